@@ -1,0 +1,7 @@
+namespace Model.Account;
+
+[Serializable]
+public class PerksData
+{
+    public List<Perks?> List = new();
+}

@@ -1,0 +1,63 @@
+using System.Text;
+using Rodaria.Engine;
+using Rodaria.Engine.Storage;
+
+namespace Rodaria.Tests.Engine;
+
+public class SafeFileTests
+{
+    private static string Parse(byte[] b)
+    {
+        string s = Encoding.UTF8.GetString(b);
+        if (!s.StartsWith("ok:", StringComparison.Ordinal)) throw new InvalidDataException("bad content");
+        return s;
+    }
+
+    [Fact]
+    public void Save_keeps_previous_good_copy_and_damaged_file_falls_back_to_it()
+    {
+        using var dir = new TempDataDir();
+        string path = dir.File("rec.dat");
+        SafeFile.WriteAllBytes(path, "ok:1"u8);
+        SafeFile.WriteAllBytes(path, "ok:2"u8);
+        Assert.Equal("ok:1", System.IO.File.ReadAllText(path + ".bak"));
+
+        System.IO.File.WriteAllText(path, "garbage");
+        Assert.Equal("ok:1", SafeFile.Read(path, Parse));
+        Assert.True(dir.Logged(LogLevel.Warning, "damaged"));
+        Assert.Single(Directory.GetFiles(dir.Path, "rec.dat.damaged-*"));
+        Assert.Equal("ok:1", System.IO.File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void Both_unreadable_moves_file_aside_and_throws()
+    {
+        using var dir = new TempDataDir();
+        string path = dir.File("rec.dat");
+        System.IO.File.WriteAllText(path, "garbage");
+        System.IO.File.WriteAllText(path + ".bak", "garbage too");
+        Assert.Throws<InvalidDataException>(() => SafeFile.Read(path, Parse));
+        Assert.False(System.IO.File.Exists(path));
+        Assert.Single(Directory.GetFiles(dir.Path, "rec.dat.damaged-*"));
+    }
+
+    [Fact]
+    public void Missing_file_with_backup_is_restored_and_missing_both_is_default()
+    {
+        using var dir = new TempDataDir();
+        string path = dir.File("rec.dat");
+        Assert.Null(SafeFile.Read(path, Parse));
+        System.IO.File.WriteAllText(path + ".bak", "ok:b");
+        Assert.Equal("ok:b", SafeFile.Read(path, Parse));
+        Assert.True(System.IO.File.Exists(path));
+    }
+
+    [Fact]
+    public void Failed_write_leaves_old_file_and_no_temp()
+    {
+        using var dir = new TempDataDir();
+        string path = dir.File("sub/rec.dat");
+        Assert.ThrowsAny<IOException>(() => SafeFile.WriteAllBytes(path, "ok:1"u8));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*", SearchOption.AllDirectories));
+    }
+}
