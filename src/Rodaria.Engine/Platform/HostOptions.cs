@@ -1,0 +1,143 @@
+using System.Globalization;
+
+namespace Rodaria.Engine.Platform;
+
+/// <summary>
+/// The command-line flags of the game executable. Plain data so tools and tests parse them
+/// exactly as the host does, without a window.
+/// </summary>
+public sealed class HostOptions
+{
+    public const string Usage =
+        "usage: Rodaria.Desktop [--data-dir DIR] [--headless] [--seconds N] [--screenshot FILE] " +
+        "[--scene NAME] [--backend URL] [--stats] | record dump|write KIND FILE | check-png FILE";
+
+    /// <summary>The options of this run; set once by the host at start-up (the backend address lives here).</summary>
+    public static HostOptions Current { get; set; } = new();
+
+    /// <summary>Explicit data folder; null means <see cref="AppPaths.DefaultDataPath"/>.</summary>
+    public string? DataDir { get; private set; }
+
+    /// <summary>No window and no graphics: fixed 60 Hz steps as fast as the machine allows.</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>Quit after this much game time; null runs until the window closes.</summary>
+    public double? Seconds { get; private set; }
+
+    /// <summary>PNG file written from the last frame before quitting (window mode only).</summary>
+    public string? Screenshot { get; private set; }
+
+    /// <summary>Scene to start in instead of the first one.</summary>
+    public string? Scene { get; private set; }
+
+    /// <summary>Backend base address, absolute http or https.</summary>
+    public string? Backend { get; private set; }
+
+    /// <summary>Print one summary line of frame statistics at exit.</summary>
+    public bool Stats { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>
+    /// Parses the flags. Each takes its value as the next argument or after '='. On failure
+    /// <paramref name="error"/> is one line naming the offending flag.
+    /// </summary>
+    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
+    {
+        options = new HostOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string flag = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                flag = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (flag)
+            {
+                case "--headless":
+                case "--stats":
+                case "--help":
+                case "-h":
+                    if (inline is not null) { error = $"{flag} takes no value"; return false; }
+                    if (flag == "--headless") options.Headless = true;
+                    else if (flag == "--stats") options.Stats = true;
+                    else options.Help = true;
+                    break;
+                case "--data-dir":
+                case "--seconds":
+                case "--screenshot":
+                case "--scene":
+                case "--backend":
+                    string? value = inline;
+                    if (value is null)
+                    {
+                        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        {
+                            error = $"{flag} needs a value";
+                            return false;
+                        }
+                        value = args[++i];
+                    }
+                    if (!options.Set(flag, value, out error)) return false;
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown flag {arg}" : $"unexpected argument {arg}";
+                    return false;
+            }
+        }
+
+        if (options.Headless && options.Screenshot is not null)
+        {
+            error = "--screenshot needs a window; it cannot be used with --headless";
+            return false;
+        }
+        return true;
+    }
+
+    private bool Set(string flag, string value, out string error)
+    {
+        error = "";
+        if (value.Trim().Length == 0)
+        {
+            error = $"{flag} needs a value";
+            return false;
+        }
+        switch (flag)
+        {
+            case "--data-dir":
+                DataDir = value;
+                break;
+            case "--seconds":
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double s)
+                    || !double.IsFinite(s) || s <= 0)
+                {
+                    error = $"--seconds needs a positive number, not '{value}'";
+                    return false;
+                }
+                Seconds = s;
+                break;
+            case "--screenshot":
+                Screenshot = value;
+                break;
+            case "--scene":
+                Scene = value;
+                break;
+            case "--backend":
+                if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? uri)
+                    || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                {
+                    error = $"--backend needs an absolute http or https address, not '{value}'";
+                    return false;
+                }
+                Backend = value;
+                break;
+        }
+        return true;
+    }
+}
