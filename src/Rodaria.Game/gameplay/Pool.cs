@@ -1,0 +1,39 @@
+using Model.Account;
+
+/// <summary>
+/// The program-wide registry of the run and the session: scene objects find each other here.
+/// IsOnline and m_User carry across scenes; session fields are overwritten by the next session.
+/// </summary>
+public static class Pool
+{
+    public static bool IsOnline;
+
+    /// <summary>The player record in memory; replaced by every operation that returns a new record.</summary>
+    public static User? m_User;
+
+    /// <summary>Layers a passenger snaps to the ground on ("Ground", "Road", "NoRender"), as a bit mask.</summary>
+    public static int PassengerHitLayer;
+
+    /// <summary>The phone's ON/OFF switch; orders are searched only while it is on.</summary>
+    public static bool OrderActive = true;
+
+    public static float InputGas;
+    public static float InputBrake;
+    public static float InputHorz;
+
+    /// <summary>1 while the engine is stopped, 0 when it runs.</summary>
+    public static float InputHandBrake;
+
+    /// <summary>Back to the state of a fresh start (tests, and nothing else, need this).</summary>
+    public static void Reset()
+    {
+        IsOnline = false;
+        m_User = null;
+        PassengerHitLayer = 0;
+        OrderActive = true;
+        InputGas = 0f;
+        InputBrake = 0f;
+        InputHorz = 0f;
+        InputHandBrake = 0f;
+    }
+}
