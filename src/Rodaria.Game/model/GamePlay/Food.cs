@@ -1,0 +1,6 @@
+namespace Model.GamePlay;
+
+/// <summary>A Food (or Sofee) template.</summary>
+public class Food : Ord
+{
+}

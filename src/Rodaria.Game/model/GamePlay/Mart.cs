@@ -1,0 +1,6 @@
+namespace Model.GamePlay;
+
+public class Mart : Ord
+{
+    public GoodsName Gn = new();
+}

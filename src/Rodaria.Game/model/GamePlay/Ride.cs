@@ -1,0 +1,5 @@
+namespace Model.GamePlay;
+
+public class Ride : Ord
+{
+}

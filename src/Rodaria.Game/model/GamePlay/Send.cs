@@ -1,0 +1,6 @@
+namespace Model.GamePlay;
+
+public class Send : Ord
+{
+    public PackageNames Pn = new();
+}
