@@ -33,9 +33,7 @@ public class OrderController
 
     private static string FileName => Config.File.PassengerDataPack;
 
-    /// <summary>The chance roll against the session's level, then a Ride order.</summary>
-    public OrderDetail? FindOrder(List<Service> services) => FindOrder(services, Pool.m_GameStatus._userLevel);
-
+    /// <summary>The chance roll against the session's level (the session snapshot's), then a Ride order.</summary>
     public OrderDetail? FindOrder(List<Service> services, int level)
     {
         int r = Range(0, 1000);
