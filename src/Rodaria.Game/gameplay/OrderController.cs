@@ -51,17 +51,19 @@ public class OrderController
     /// <summary>An order of the given service letter, or none when the pack cannot provide one.</summary>
     public OrderDetail? GetOrder(char type)
     {
+        var pack = m_PassengerDataPack;
         (IReadOnlyList<Ord>? templates, string typeLong) = type switch
         {
-            'f' => ((IReadOnlyList<Ord>)m_PassengerDataPack.FoodOrders, "food"),
-            'p' => (m_PassengerDataPack.FoodOrders, "sofee"),
-            'm' => (m_PassengerDataPack.MartOrders, "mart"),
-            'r' => (m_PassengerDataPack.RideOrders, "ride"),
-            's' => (m_PassengerDataPack.SendOrders, "send"),
-            _ => ((IReadOnlyList<Ord>?)null, "r"),
+            'f' => ((IReadOnlyList<Ord>)pack.FoodOrders, "food"),
+            'p' => (pack.FoodOrders, "sofee"),
+            'm' => (pack.MartOrders, "mart"),
+            'r' => (pack.RideOrders, "ride"),
+            's' => (pack.SendOrders, "send"),
+            _ => (null, ""),
         };
         if (templates is null)
         {
+            // Couriers and unknown letters have no templates in the pack.
             Log.Warning($"OrderController: no order list for service letter '{type}'");
             return null;
         }
@@ -69,7 +71,6 @@ public class OrderController
 
         // The upper bound leaves out the last entry of each list, as the pack's contents expect.
         Ord template = templates[Range(0, templates.Count - 1)];
-        var pack = m_PassengerDataPack;
         return new OrderDetail
         {
             Type = type,
