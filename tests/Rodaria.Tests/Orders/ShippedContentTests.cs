@@ -1,5 +1,4 @@
 using GamePlay;
-using Helper;
 using Model.GamePlay;
 
 namespace Rodaria.Tests.Orders;
@@ -11,7 +10,6 @@ public class ShippedContentTests
     public void Shipped_item_records_load_and_cover_the_starting_inventory_and_unlocks()
     {
         using var dir = new TempDataDir();
-        CloudSettingHelper.LoadCloudSetting();
         DataCache.Init();
 
         Assert.Equal(["m", "f"], DataCache.m_Avatar.Keys);
@@ -44,7 +42,6 @@ public class ShippedContentTests
     public void Shipped_pack_is_valid_and_written_back_unchanged_in_meaning()
     {
         using var dir = new TempDataDir();
-        CloudSettingHelper.LoadCloudSetting();
         DataCache.Init();
 
         var controller = new OrderController(new Random(11));
