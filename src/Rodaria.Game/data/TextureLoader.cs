@@ -1,0 +1,29 @@
+using Rodaria.Engine.Platform;
+using Rodaria.Engine.Rendering;
+
+namespace Helper;
+
+/// <summary>Textures and sprites from image files of the data folder (the motor colour previews).</summary>
+public static class TextureLoader
+{
+    /// <summary>
+    /// Decodes the PNG or JPEG file fname of the data folder. A missing file throws the file error;
+    /// a name that leads outside the data folder is refused.
+    /// </summary>
+    public static Texture2D GetTxt2D(string fname) => Texture2D.Decode(File.ReadAllBytes(InsideData(fname)));
+
+    /// <summary>The whole texture of the file as a sprite, pivot at the lower-left corner.</summary>
+    public static Sprite GetSprite(string filename) => GetSprite(GetTxt2D(filename));
+
+    public static Sprite GetSprite(Texture2D text) => Sprite.Whole(text, 0f, 0f);
+
+    private static string InsideData(string fname)
+    {
+        string root = Path.GetFullPath(AppPaths.DataPath);
+        string full = Path.GetFullPath(Path.Combine(root, fname));
+        string rootWithSep = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(rootWithSep, StringComparison.Ordinal))
+            throw new ArgumentException($"texture file name leads outside the data folder: {fname}", nameof(fname));
+        return full;
+    }
+}
