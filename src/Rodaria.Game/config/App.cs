@@ -4,7 +4,8 @@ namespace Config;
 public static class App
 {
     /// <summary>When true the driving controls also read the keyboard axes "Horizontal" and "Vertical".</summary>
-    public const bool useKeyboard = false;
+    // Not const: a const false would make every "if (App.useKeyboard)" unreachable code, an error here.
+    public static readonly bool useKeyboard = false;
 
     public const string PackageName = "tervano.mirvale";
     public const string AppName = "Rodaria";
