@@ -1,9 +1,18 @@
 namespace Rodaria.Game.Records;
 
-/// <summary>Encodes and decodes the record classes in the binary record format (MS-NRBF).</summary>
+/// <summary>
+/// Encodes and decodes the record classes in the binary record format (MS-NRBF). Writing lays the records
+/// out as the reference serializer does; reading goes through a safe decoder that accepts only the known
+/// record classes and throws <see cref="InvalidDataException"/> for anything else.
+/// </summary>
 public static class RecordFormat
 {
-    public static byte[] Write(object record) => throw new NotImplementedException("record writer");
+    public static byte[] Write(object record) => RecordWriter.Write(record);
 
-    public static T Read<T>(byte[] data) where T : class => throw new NotImplementedException("record reader");
+    public static T Read<T>(byte[] data) where T : class => (T)Read(typeof(T), data);
+
+    public static object Read(Type type, byte[] data) => RecordReader.Read(data, RecordClass.For(type));
+
+    /// <summary>True for the classes stored as record files and their nested records.</summary>
+    public static bool IsRecordClass(Type type) => RecordClass.Find(type) is not null;
 }
