@@ -42,8 +42,13 @@ public static class FileHelper
     }
 
     /// <summary>The stored record, or null when the file does not exist. Unreadable files throw after the fallback.</summary>
-    public static T? LoadData<T>(string filename) where T : class =>
-        SafeFile.Read(FullPath(filename), RecordFormat.Read<T>);
+    public static T? LoadData<T>(string filename) where T : class
+    {
+        // checked before reading: a wrong class is the caller's mistake and must not move a good file aside
+        if (!RecordFormat.IsRecordClass(typeof(T)))
+            throw new ArgumentException($"{typeof(T).FullName} is not a record class");
+        return SafeFile.Read(FullPath(filename), RecordFormat.Read<T>);
+    }
 
     /// <summary>The whole text file, or "" when it is missing or unreadable (logged).</summary>
     public static string GetFileContent(string filename)

@@ -40,7 +40,7 @@ internal sealed class RecordReader
     private object ReadRecord(ClassRecord record, RecordClass cls)
     {
         string name = record.TypeName.FullName;
-        if (name != cls.Name) throw new InvalidDataException($"found {name} where {cls.Name} is stored");
+        if (name != cls.Name) throw new InvalidDataException($"found {name}, expected {cls.Name}");
         if (_read.TryGetValue(record.Id, out object? done)) return done;
 
         object obj = cls.Create();

@@ -1,0 +1,78 @@
+using Model.Account;
+using Rodaria.Engine;
+using Rodaria.Game.Records;
+
+namespace Rodaria.Tests.Records;
+
+public class FileHelperRecordTests
+{
+    private const string Name = "b94e790e14.dat";
+
+    [Fact]
+    public void Loading_a_missing_file_gives_no_record_and_creates_nothing()
+    {
+        using var dir = new TempDataDir();
+        Assert.Null(FileHelper.LoadData<User>(Name));
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [Theory]
+    [InlineData("user")]
+    [InlineData("user-defaults")]
+    [InlineData("mail")]
+    public void Saved_record_loads_with_every_member_equal(string fixture)
+    {
+        using var dir = new TempDataDir();
+        object record = RecordFixtures.Make(fixture);
+        Assert.True(FileHelper.SaveData(Name, record));
+        object? loaded = typeof(FileHelper).GetMethod(nameof(FileHelper.LoadData))!
+            .MakeGenericMethod(record.GetType()).Invoke(null, [Name]);
+        Oracle.AssertSameMembers(record, loaded);
+    }
+
+    [Fact]
+    public void Damaged_file_falls_back_to_the_previous_save_with_a_warning()
+    {
+        using var dir = new TempDataDir();
+        FileHelper.SaveData(Name, new User { Username = "first" });
+        FileHelper.SaveData(Name, new User { Username = "second" });
+        byte[] damaged = System.IO.File.ReadAllBytes(dir.File(Name))[..40];
+        System.IO.File.WriteAllBytes(dir.File(Name), damaged);
+
+        Assert.Equal("first", FileHelper.LoadData<User>(Name)!.Username);
+        Assert.True(dir.Logged(LogLevel.Warning, "damaged"));
+        Assert.Equal(damaged, System.IO.File.ReadAllBytes(Directory.GetFiles(dir.Path, Name + ".damaged-*").Single()));
+    }
+
+    [Fact]
+    public void When_neither_file_nor_backup_reads_the_file_is_moved_aside_and_the_error_reaches_the_caller()
+    {
+        using var dir = new TempDataDir();
+        System.IO.File.WriteAllBytes(dir.File(Name), RecordFormat.Write(new Mail()));
+        System.IO.File.WriteAllText(dir.File(Name + ".bak"), "garbage");
+
+        Assert.Throws<InvalidDataException>(() => FileHelper.LoadData<User>(Name));
+        Assert.False(System.IO.File.Exists(dir.File(Name)));
+        Assert.Single(Directory.GetFiles(dir.Path, Name + ".damaged-*"));
+    }
+
+    [Theory]
+    [InlineData("temporary file blocked")]
+    [InlineData("not a record")]
+    [InlineData("folder missing")]
+    public void A_failing_save_reaches_the_caller_and_leaves_the_old_file_intact(string failure)
+    {
+        using var dir = new TempDataDir();
+        string name = failure == "folder missing" ? Path.Combine("gone", Name) : Name;
+        FileHelper.SaveData(Name, new User { Username = "kept" });
+        byte[] before = System.IO.File.ReadAllBytes(dir.File(Name));
+        if (failure == "temporary file blocked") Directory.CreateDirectory(dir.File(Name + ".tmp"));
+        object record = failure == "not a record" ? new object() : new User { Username = "lost" };
+
+        Assert.ThrowsAny<Exception>(() => FileHelper.SaveData(name, record));
+
+        Assert.Equal(before, System.IO.File.ReadAllBytes(dir.File(Name)));
+        Assert.Equal("kept", FileHelper.LoadData<User>(Name)!.Username);
+        Assert.False(Directory.Exists(dir.File("gone")));
+    }
+}

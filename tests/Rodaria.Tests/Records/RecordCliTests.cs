@@ -1,0 +1,86 @@
+using System.Text.Json;
+using Rodaria.Game.Records;
+
+namespace Rodaria.Tests.Records;
+
+public class RecordCliTests
+{
+    private static (int Code, string Out, string Err) Run(string stdin, params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = RecordCli.Run(args, new StringReader(stdin), stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("user", "user")]
+    [InlineData("user", "user-defaults")]
+    [InlineData("userv2", "userv2")]
+    [InlineData("energy", "energy")]
+    [InlineData("mail", "mail")]
+    [InlineData("perks", "perks-data")]
+    [InlineData("stat", "stat")]
+    public void Dump_then_write_gives_back_the_same_record(string kind, string fixture)
+    {
+        using var dir = new TempDataDir();
+        object original = RecordFixtures.Make(fixture);
+        System.IO.File.WriteAllBytes(dir.File("in.dat"), RecordFormat.Write(original));
+
+        var dump = Run("", "dump", kind, dir.File("in.dat"));
+        Assert.Equal((0, ""), (dump.Code, dump.Err));
+        var write = Run(dump.Out, "write", kind, dir.File("out.dat"));
+        Assert.Equal((0, ""), (write.Code, write.Err));
+
+        Oracle.AssertSameMembers(original, RecordFormat.Read(original.GetType(), System.IO.File.ReadAllBytes(dir.File("out.dat"))));
+    }
+
+    [Fact]
+    public void Dump_shows_members_as_stored_and_text_as_written()
+    {
+        using var dir = new TempDataDir();
+        System.IO.File.WriteAllBytes(dir.File("u.dat"), RecordFormat.Write(new Model.Account.User { Tag = RecordFixtures.Budi, Inventory = { 1, 2 } }));
+        using var json = JsonDocument.Parse(Run("", "dump", "user", dir.File("u.dat")).Out);
+        Assert.Equal(RecordFixtures.Budi, json.RootElement.GetProperty("Tag").GetString());
+        Assert.Equal(2, json.RootElement.GetProperty("Inventory").GetArrayLength());
+        Assert.Equal(JsonValueKind.Null, json.RootElement.GetProperty("UUID").ValueKind);
+    }
+
+    public static readonly TheoryData<string, string[]> BadInputs = new()
+    {
+        { "", [] },
+        { "", ["dump", "user"] },
+        { "", ["show", "user", "F"] },
+        { "", ["dump", "wallet", "F"] },
+        { "", ["dump", "user", "F"] },                       // no such file
+        { "", ["dump", "mail", "USER"] },                    // a user file read as mail
+        { "", ["dump", "user", "DAMAGED"] },
+        { "{\"ID\": 1,", ["write", "user", "F"] },           // broken JSON
+        { "", ["write", "user", "F"] },                      // nothing on stdin
+        { "null", ["write", "user", "F"] },
+        { "[1, 2]", ["write", "user", "F"] },
+        { "{\"Money\": \"lots\"}", ["write", "user", "F"] },
+        { "{\"Inventory\": [1, null]}", ["write", "user", "F"] },
+        { "{\"Monye\": 5}", ["write", "user", "F"] },        // unknown member
+        { "{\"ID\": 1}", ["write", "user", "MISSING/F"] },   // folder missing
+    };
+
+    [Theory]
+    [MemberData(nameof(BadInputs))]
+    public void Bad_input_gives_one_error_line_exit_1_and_no_file(string stdin, string[] args)
+    {
+        using var dir = new TempDataDir();
+        System.IO.File.WriteAllBytes(dir.File("USER"), RecordFormat.Write(new Model.Account.User()));
+        System.IO.File.WriteAllBytes(dir.File("DAMAGED"), RecordFormat.Write(new Model.Account.User())[..60]);
+        string[] before = Directory.GetFileSystemEntries(dir.Path);
+        string[] resolved = args.Select(a => a is "F" or "USER" or "DAMAGED" or "MISSING/F" ? dir.File(a) : a).ToArray();
+
+        var result = Run(stdin, resolved);
+
+        Assert.Equal(1, result.Code);
+        Assert.Equal("", result.Out);
+        Assert.Single(result.Err.TrimEnd('\n').Split('\n'));
+        Assert.NotEqual("", result.Err.Trim());
+        Assert.Equal(before, Directory.GetFileSystemEntries(dir.Path));
+    }
+}
