@@ -10,6 +10,7 @@ public static class SafeFile
 {
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = ".tmp";
+    public const string DamagedSuffix = ".damaged-";
 
     public static string BackupOf(string path) => path + BackupSuffix;
 
@@ -96,10 +97,18 @@ public static class SafeFile
     public static string MoveAside(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-        string target = $"{path}.damaged-{stamp}";
-        for (int i = 1; File.Exists(target); i++) target = $"{path}.damaged-{stamp}-{i}";
+        string target = $"{path}{DamagedSuffix}{stamp}";
+        for (int i = 1; File.Exists(target); i++) target = $"{path}{DamagedSuffix}{stamp}-{i}";
         File.Move(path, target);
         return target;
+    }
+
+    /// <summary>True when an earlier read moved a damaged copy of this file aside.</summary>
+    public static bool HasDamagedCopy(string path)
+    {
+        string? dir = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return false;
+        return Directory.EnumerateFiles(dir, Path.GetFileName(path) + DamagedSuffix + "*").Any();
     }
 
     private static void KeepBackup(string path)
