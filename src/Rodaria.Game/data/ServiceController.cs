@@ -1,4 +1,6 @@
+using GamePlay;
 using Model.Account;
+using Model.GamePlay;
 using Rodaria.Engine;
 using Tervano;
 

@@ -1,4 +1,5 @@
 using Rodaria.Engine;
+using Tervano;
 
 namespace Controller;
 
@@ -25,8 +26,6 @@ public class StatController
         Load();
         if (deleteBeforeThisDate) DeleteOlderDays();
     }
-
-    public static string FileNameFor(int stamp) => Config.File.StatsFile + stamp + ".dat";
 
     public void UpdateStat(float oI, float oA, float oR, float p)
     {
@@ -70,7 +69,6 @@ public class StatController
         StatData.Claimed = true;
         StatData.ClaimedAmount = amount;
         SaveData();
-        Audio2d.Instance?.Play("click4");
     }
 
     /// <summary>Reads the stored day again (or starts it fresh), without the clean-up.</summary>
@@ -78,7 +76,7 @@ public class StatController
 
     private void Load()
     {
-        _fileName = FileNameFor(Helper.DateStamp.Of(_day));
+        _fileName = Helper.StatFile.NameAt(_day);
         _damaged = false;
         switch (RecordGuard.TryLoad(_fileName, out StatData? stored))
         {
@@ -99,8 +97,8 @@ public class StatController
     // Plain integer arithmetic on the stamp, as the files are named: "one day earlier" is stamp − 1.
     private void DeleteOlderDays()
     {
-        int stamp = Helper.DateStamp.Of(_day);
-        for (int i = 1; i <= KeepDays; i++) FileHelper.Delete(FileNameFor(stamp - i));
+        int stamp = Gen.GetDateStamp(_day);
+        for (int i = 1; i <= KeepDays; i++) FileHelper.Delete(Helper.StatFile.Name(stamp - i));
     }
 
     private bool RefuseDamaged(string what)

@@ -99,13 +99,13 @@ public static class CloudSettingHelper
     // The rate tables have ten entries; an index outside them would fault every energy calculation.
     private static void KeepRateIndexInRange()
     {
-        int last = Config.App.EnergyPlusMap.Length - 1;
+        int last = Config.App.EnergyPlusMap.Count - 1;
         if (CloudSetting.EPI < 0 || CloudSetting.EPI > last)
         {
             Log.Warning($"cloud setting EPI {CloudSetting.EPI} is outside 0..{last}; using {CloudSetting.DefaultRateIndex}");
             CloudSetting.EPI = CloudSetting.DefaultRateIndex;
         }
-        last = Config.App.EnergyMinMap.Length - 1;
+        last = Config.App.EnergyMinMap.Count - 1;
         if (CloudSetting.EMI < 0 || CloudSetting.EMI > last)
         {
             Log.Warning($"cloud setting EMI {CloudSetting.EMI} is outside 0..{last}; using {CloudSetting.DefaultRateIndex}");

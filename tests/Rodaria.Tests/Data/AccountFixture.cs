@@ -18,6 +18,8 @@ public sealed class AccountFixture : IDisposable
     {
         Finance = new Finance(Account);
         Now = Start;
+        Tervano.Gen.LocalZone = TimeZoneInfo.Utc;
+        Helper.CloudSettingHelper.LoadCloudSetting();
         Pool.m_User = null;
         Toast.Clear();
     }
@@ -25,7 +27,7 @@ public sealed class AccountFixture : IDisposable
     public int Now
     {
         get => Tervano.Gen.GetTime();
-        set => TestClock.Set(value);
+        set => Tervano.Gen.Now = () => DateTimeOffset.FromUnixTimeSeconds(value);
     }
 
     /// <summary>Stores a new record changed by the action and returns it.</summary>
@@ -51,7 +53,7 @@ public sealed class AccountFixture : IDisposable
     public void Dispose()
     {
         Pool.m_User = null;
-        TestClock.Reset();
+        Tervano.Gen.ResetClock();
         Dir.Dispose();
     }
 }

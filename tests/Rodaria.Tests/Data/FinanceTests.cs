@@ -1,4 +1,6 @@
 using Controller;
+using GamePlay;
+using Model.GamePlay;
 using Model.Account;
 using Model.Server;
 using Rodaria.Engine;
@@ -97,7 +99,8 @@ public class FinanceTests
     [InlineData('c', 5f, 100f, true, 1f, 100f, true)]
     [InlineData('c', 3.5f, 100f, false, 3.5f, 100f, false)]
     [InlineData('m', 0f, 250f, true, 0f, 50f, true)]
-    [InlineData('m', 0f, 200f, false, 0f, 200f, false)]
+    [InlineData('m', 0f, 200f, true, 0f, 0f, true)]
+    [InlineData('m', 0f, 199.5f, false, 0f, 199.5f, false)]
     [InlineData('x', 0f, 0f, true, 0f, 0f, true)]
     [InlineData('q', 9f, 900f, true, 9f, 900f, false)]
     public void BuyItem_pays_by_mode_and_adds_the_item_once(char by, float coin, float money, bool returns, float coinAfter, float moneyAfter, bool owns)

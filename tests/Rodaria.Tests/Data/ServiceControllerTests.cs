@@ -1,4 +1,6 @@
 using Controller;
+using GamePlay;
+using Model.GamePlay;
 using Model.Account;
 using Rodaria.Engine;
 

@@ -5,7 +5,7 @@ namespace Rodaria.Tests.Data;
 
 public class StatControllerTests
 {
-    // AccountFixture.Start is 5 March 2024 (local date in any zone within ±11 h).
+    // AccountFixture.Start is 5 March 2024 12:00 UTC, and the fixture pins the zone to UTC.
     private const string Today = "ad354b45f65240305.dat";
 
     [Fact]
@@ -50,14 +50,14 @@ public class StatControllerTests
     {
         using var f = new AccountFixture();
         int[] stamps = [240305, 240304, 240301, 240277, 240276, 240229];
-        foreach (int s in stamps) FileHelper.SaveData(StatController.FileNameFor(s), new StatData { Point = 1 });
+        foreach (int s in stamps) FileHelper.SaveData(Helper.StatFile.Name(s), new StatData { Point = 1 });
 
         _ = new StatController(f.Now, false);
-        Assert.All(stamps, s => Assert.True(FileHelper.Exists(StatController.FileNameFor(s))));
+        Assert.All(stamps, s => Assert.True(FileHelper.Exists(Helper.StatFile.Name(s))));
 
         _ = new StatController(f.Now, true);
         // Plain arithmetic on the stamp: 240229 is 29 below 240305 and stays, though it is a week back.
-        Assert.Equal([true, false, false, false, true, true], stamps.Select(s => FileHelper.Exists(StatController.FileNameFor(s))));
+        Assert.Equal([true, false, false, false, true, true], stamps.Select(s => FileHelper.Exists(Helper.StatFile.Name(s))));
     }
 
     [Fact]
