@@ -132,20 +132,30 @@ public class FinanceTests
     {
         using var f = new AccountFixture();
         f.SeedUser(u => (u.Exp, u.Coin, u.Money) = (0, 0, 0));
-        DataCache.m_GameItem[2003] = new Helm { InventoryID = 2003 };
+        // An ID the shipped catalog does not use, so the run-wide catalog is left as it was.
+        Assert.False(DataCache.m_GameItem.ContainsKey(2099));
+        DataCache.m_GameItem[2099] = new Helm { InventoryID = 2099 };
         var gifts = new GiftItemWrapper
         {
-            Props = [new() { Type = "e", Value = 100 }, new() { Type = "c", Value = 5 }, new() { Type = "h", Value = 2003 },
-                     new() { Type = "m", Value = 500 }, new() { Type = "h", Value = 2003 }, new() { Type = "z", Value = 7 },
+            Props = [new() { Type = "e", Value = 100 }, new() { Type = "c", Value = 5 }, new() { Type = "h", Value = 2099 },
+                     new() { Type = "m", Value = 500 }, new() { Type = "h", Value = 2099 }, new() { Type = "z", Value = 7 },
                      new() { Type = "j", Value = 424242 }],
         };
 
-        User user = f.Finance.ProcessRedeem(gifts)!;
+        User user;
+        try
+        {
+            user = f.Finance.ProcessRedeem(gifts)!;
+        }
+        finally
+        {
+            DataCache.m_GameItem.Remove(2099);
+        }
 
         Assert.Equal(100.32f, user.Exp, 3);
         Assert.Equal(5.2f, user.Coin, 3);
         Assert.Equal(500.33f, user.Money, 3);
-        Assert.Single(user.Inventory, id => id == 2003);
+        Assert.Single(user.Inventory, id => id == 2099);
         Assert.True(f.Dir.Logged(LogLevel.Warning, "424242"));
     }
 

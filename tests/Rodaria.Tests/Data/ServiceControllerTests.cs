@@ -6,8 +6,17 @@ using Rodaria.Engine;
 
 namespace Rodaria.Tests.Data;
 
-public class ServiceControllerTests
+public sealed class ServiceControllerTests : IDisposable
 {
+    // The catalog is run-wide; other tests see it as the launcher left it.
+    private readonly Dictionary<string, Service> _saved = new(DataCache.m_Service);
+
+    public void Dispose()
+    {
+        DataCache.m_Service.Clear();
+        foreach (var kv in _saved) DataCache.m_Service[kv.Key] = kv.Value;
+    }
+
     private static void Catalog()
     {
         DataCache.m_Service.Clear();
