@@ -82,14 +82,18 @@ public sealed class EnergyRegeneration
         return user.Energy;
     }
 
+    // Each commit changes one stamp of the stored record: Finance stamps the credit in the file, and a
+    // copy held since Init would write the old credit stamp back and pay the same minutes again next visit.
     public void CommitLastPlayVerify(int time)
     {
+        _energyData = _account.LoadEnergyData();
         _energyData.LastPlayVerify = time;
         _account.SaveEnergyData(_energyData);
     }
 
     public void CommitEnergyAdd(int time)
     {
+        _energyData = _account.LoadEnergyData();
         _energyData.LastEnergyAdded = time;
         _account.SaveEnergyData(_energyData);
     }

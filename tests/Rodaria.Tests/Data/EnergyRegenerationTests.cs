@@ -40,6 +40,18 @@ public class EnergyRegenerationTests
     }
 
     [Fact]
+    public void A_later_verify_stamp_keeps_the_credit_stamp_written_since_start()
+    {
+        using var f = new AccountFixture();
+        EnergyRegeneration regen = Menu(f, 50, f.Now - 659, f.Now - 659);
+        regen.Init();
+        f.Now += 5;
+        regen.CommitLastPlayVerify(f.Now);
+
+        Assert.Equal((f.Now, f.Now - 5), (f.Account.LoadEnergyData().LastPlayVerify, f.Account.LoadEnergyData().LastEnergyAdded));
+    }
+
+    [Fact]
     public void Waits_until_the_session_has_a_user_record()
     {
         using var f = new AccountFixture();
