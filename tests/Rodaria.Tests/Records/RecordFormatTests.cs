@@ -56,7 +56,7 @@ public class RecordFormatTests
     {
         "empty", "garbage", "header only", "another root class", "list as root", "string as root",
         "unknown class in a list", "unknown class in an extra member", "list of another element type",
-        "member of another type",
+        "member of another type", "list of two million slots",
     };
 
     [Theory]
@@ -75,6 +75,7 @@ public class RecordFormatTests
             "unknown class in an extra member" => Stored<PerksData>(new PerksWithExtra()),
             "list of another element type" => Stored<PerksData>(new PerksOfStrings()),
             "member of another type" => Stored<EnergyData>(new EnergyAsText()),
+            "list of two million slots" => (typeof(Mail), Oracle.Serialize(new Mail { MsgID = new List<string?>(2_000_000) })),
             _ => throw new ArgumentException(bad),
         };
 
@@ -84,6 +85,13 @@ public class RecordFormatTests
     /// <summary>A test class written by the reference serializer under the stored name of a record class.</summary>
     private static (Type, byte[]) Stored<T>(object foreign) =>
         (typeof(T), Oracle.Serialize(foreign, new RenamingBinder(new() { [foreign.GetType()] = typeof(T).FullName! })));
+
+    [Fact]
+    public void A_list_beyond_the_slot_bound_is_refused_when_saving()
+    {
+        var mail = new Mail { Messages = new List<Message?>(RecordFormat.MaxListSlots + 1) };
+        Assert.Throws<ArgumentException>(() => RecordFormat.Write(mail));
+    }
 
     [Fact]
     public void Every_truncation_and_every_damaged_byte_is_invalid_data_or_a_record()

@@ -7,6 +7,12 @@ namespace Rodaria.Game.Records;
 /// </summary>
 public static class RecordFormat
 {
+    /// <summary>
+    /// The most element slots a stored list may have. Records are tiny; the bound keeps a damaged length
+    /// (a few bytes can claim millions of empty slots) from making the reader allocate without limit.
+    /// </summary>
+    public const int MaxListSlots = 1 << 20;
+
     public static byte[] Write(object record) => RecordWriter.Write(record);
 
     public static T Read<T>(byte[] data) where T : class => (T)Read(typeof(T), data);

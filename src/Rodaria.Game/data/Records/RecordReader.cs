@@ -72,6 +72,7 @@ internal sealed class RecordReader
         int size = list.GetInt32("_size");
         ArrayRecord? itemsRecord = list.GetArrayRecord("_items");
         int length = itemsRecord is null ? 0 : itemsRecord.Lengths[0];
+        if (length > RecordFormat.MaxListSlots) throw new InvalidDataException($"{member.Name}: a list of {length} slots");
         if (size < 0 || size > length) throw new InvalidDataException($"{member.Name}: list size {size} outside its {length} slots");
 
         // keep the stored capacity, so that a record read and saved again gives the same bytes

@@ -182,7 +182,10 @@ internal sealed class RecordWriter
 
         // Every list without capacity shares one empty element array, so one array record serves them all.
         int count = ((IList)list).Count;
-        object items = Capacity(list) == 0 ? EmptyItems(typeName) : new object();
+        int capacity = Capacity(list);
+        if (capacity > RecordFormat.MaxListSlots)
+            throw new ArgumentException($"{member.Name}: a list of {capacity} slots is beyond what a record file may hold");
+        object items = capacity == 0 ? EmptyItems(typeName) : new object();
         int itemsId = Lookup(items, out bool isNew);
         if (isNew) _queue.Enqueue(new Pending(Job.Items, itemsId, list, member, null));
         _out.Write(MemberReference);
