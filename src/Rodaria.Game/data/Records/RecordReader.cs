@@ -64,10 +64,10 @@ internal sealed class RecordReader
     private object? ReadList(ClassRecord? list, RecordMember member)
     {
         if (list is null) return null;
-        if (_read.TryGetValue(list.Id, out object? done)) return done;
         string element = ElementName(member);
         if (!IsList(list.TypeName, element))
             throw new InvalidDataException($"{member.Name}: found {list.TypeName.FullName} where a list of {element} is stored");
+        if (_read.TryGetValue(list.Id, out object? done)) return done;
 
         int size = list.GetInt32("_size");
         ArrayRecord? itemsRecord = list.GetArrayRecord("_items");

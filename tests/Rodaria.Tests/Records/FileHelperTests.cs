@@ -4,7 +4,7 @@ using Rodaria.Game.Records;
 
 namespace Rodaria.Tests.Records;
 
-public class FileHelperRecordTests
+public class FileHelperTests
 {
     private const string Name = "b94e790e14.dat";
 
@@ -74,5 +74,19 @@ public class FileHelperRecordTests
         Assert.Equal(before, System.IO.File.ReadAllBytes(dir.File(Name)));
         Assert.Equal("kept", FileHelper.LoadData<User>(Name)!.Username);
         Assert.False(Directory.Exists(dir.File("gone")));
+    }
+
+    [Fact]
+    public void Text_files_read_back_as_written_a_missing_one_is_empty_without_a_log_line()
+    {
+        using var dir = new TempDataDir();
+        Assert.Equal("", FileHelper.GetFileContent("e3133087c2.dat"));
+        Assert.Empty(dir.Logs);
+
+        FileHelper.WriteFileContent("e3133087c2.dat", RecordFixtures.Budi);
+        Assert.Equal(RecordFixtures.Budi, FileHelper.GetFileContent("e3133087c2.dat"));
+
+        FileHelper.WriteFileContent(Path.Combine("gone", "x.txt"), "lost");
+        Assert.True(dir.Logged(LogLevel.Error, "x.txt"));
     }
 }
