@@ -1,0 +1,242 @@
+using System.Numerics;
+
+namespace Rodaria.Engine.Physics;
+
+/// <summary>
+/// Physics-lite: ray casts and sphere overlaps against the live colliders, and trigger enter/exit pairs found
+/// each frame. A pair needs at least one trigger and two objects that are not the same or ancestor and child.
+/// </summary>
+public static class Physics
+{
+    /// <summary>Every layer except "Ignore Raycast".</summary>
+    public const int DefaultRaycastLayers = ~(1 << 2);
+
+    private readonly record struct Pair(Collider A, Collider B) : IEquatable<Pair>
+    {
+        public bool Equals(Pair other) => A._id == other.A._id && B._id == other.B._id;
+
+        public override int GetHashCode() => A._id * 92821 ^ B._id;
+    }
+
+    private static readonly List<Collider?> s_colliders = new();
+    private static int s_holes;
+    private static readonly List<Collider> s_live = new();
+    private static readonly List<Collider> s_liveTriggers = new();
+    private static HashSet<Pair> s_current = new();
+    private static HashSet<Pair> s_previous = new();
+
+    /// <summary>Whether queries see triggers when they ask <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
+    public static bool QueriesHitTriggers { get; set; } = true;
+
+    internal static void Register(Collider c)
+    {
+        c._registrySlot = s_colliders.Count;
+        s_colliders.Add(c);
+    }
+
+    internal static void Unregister(Collider c)
+    {
+        if (c._registrySlot < 0) return;
+        s_colliders[c._registrySlot] = null;
+        c._registrySlot = -1;
+        s_holes++;
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, maxDistance, layerMask, out hit, triggers);
+
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(ray.Origin, ray.Direction, maxDistance, layerMask, out hit, triggers);
+
+    /// <summary>The nearest hit of the ray on a live collider whose object's layer is in the mask.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || !(maxDistance > 0f)) return false;
+        Vector3 dir = direction / len;
+        bool hitTriggers = Sees(triggers);
+        float best = maxDistance;
+        bool found = false;
+        for (int i = 0; i < s_colliders.Count; i++)
+        {
+            Collider? c = s_colliders[i];
+            if (c is null || !c.IsLive || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if (c.IsTrigger && !hitTriggers) continue;
+            c.Refresh();
+            if (!c.IntersectRay(origin, dir, best, out float distance, out Vector3 normal)) continue;
+            best = distance;
+            found = true;
+            hit.Collider = c;
+            hit.Distance = distance;
+            hit.Normal = normal;
+            hit.Point = origin + dir * distance;
+        }
+        return found;
+    }
+
+    /// <summary>Appends the live colliders touching the sphere to <paramref name="results"/> (cleared first).</summary>
+    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Everything,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        results.Clear();
+        bool hitTriggers = Sees(triggers);
+        for (int i = 0; i < s_colliders.Count; i++)
+        {
+            Collider? c = s_colliders[i];
+            if (c is null || !c.IsLive || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if (c.IsTrigger && !hitTriggers) continue;
+            c.Refresh();
+            if (c.OverlapsSphere(center, radius)) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    public static bool CheckSphere(Vector3 center, float radius, int layerMask = Everything,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        bool hitTriggers = Sees(triggers);
+        for (int i = 0; i < s_colliders.Count; i++)
+        {
+            Collider? c = s_colliders[i];
+            if (c is null || !c.IsLive || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if (c.IsTrigger && !hitTriggers) continue;
+            c.Refresh();
+            if (c.OverlapsSphere(center, radius)) return true;
+        }
+        return false;
+    }
+
+    private const int Everything = ~0;
+
+    private static bool Sees(QueryTriggerInteraction q) =>
+        q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+
+    /// <summary>True when the two live volumes overlap.</summary>
+    public static bool Overlaps(Collider a, Collider b)
+    {
+        a.Refresh();
+        b.Refresh();
+        if (!AabbOverlap(a, b)) return false;
+        return Touch(a, b);
+    }
+
+    private static bool AabbOverlap(Collider a, Collider b) =>
+        a._aabbMin.X <= b._aabbMax.X && a._aabbMax.X >= b._aabbMin.X &&
+        a._aabbMin.Y <= b._aabbMax.Y && a._aabbMax.Y >= b._aabbMin.Y &&
+        a._aabbMin.Z <= b._aabbMax.Z && a._aabbMax.Z >= b._aabbMin.Z;
+
+    private static bool Touch(Collider a, Collider b) => (a, b) switch
+    {
+        (SphereCollider s, _) => b.OverlapsSphere(s._worldCenter, s._worldRadius),
+        (_, SphereCollider s) => a.OverlapsSphere(s._worldCenter, s._worldRadius),
+        (BoxCollider x, BoxCollider y) => x.OverlapsBox(y),
+        _ => true,
+    };
+
+    // The trigger phase: finds this frame's overlapping pairs, then sends exits for pairs that ended and
+    // enters for pairs that began. A collider that went away ends its pairs too, so "inside" flags never stick.
+    internal static void ProcessTriggers()
+    {
+        if (s_holes > 0) Squeeze();
+        s_live.Clear();
+        s_liveTriggers.Clear();
+        for (int i = 0; i < s_colliders.Count; i++)
+        {
+            Collider? c = s_colliders[i];
+            if (c is null || !c.IsLive) continue;
+            c.Refresh();
+            s_live.Add(c);
+            if (c.IsTrigger) s_liveTriggers.Add(c);
+        }
+
+        (s_previous, s_current) = (s_current, s_previous);
+        s_current.Clear();
+        for (int i = 0; i < s_liveTriggers.Count; i++)
+        {
+            Collider t = s_liveTriggers[i];
+            for (int j = 0; j < s_live.Count; j++)
+            {
+                Collider o = s_live[j];
+                if (o == t || (o.IsTrigger && o._id < t._id)) continue;
+                if (!AabbOverlap(t, o) || Related(t, o) || !Touch(t, o)) continue;
+                s_current.Add(t._id < o._id ? new Pair(t, o) : new Pair(o, t));
+            }
+        }
+
+        if (s_previous.Count > 0)
+        {
+            foreach (Pair p in s_previous)
+            {
+                if (s_current.Contains(p)) continue;
+                Deliver(p.A, p.B, enter: false);
+                Deliver(p.B, p.A, enter: false);
+            }
+        }
+        if (s_current.Count > 0)
+        {
+            foreach (Pair p in s_current)
+            {
+                if (s_previous.Contains(p)) continue;
+                Deliver(p.A, p.B, enter: true);
+                Deliver(p.B, p.A, enter: true);
+            }
+        }
+    }
+
+    private static bool Related(Collider a, Collider b)
+    {
+        Transform ta = a.Transform, tb = b.Transform;
+        return ta == tb || ta.IsChildOf(tb) || tb.IsChildOf(ta);
+    }
+
+    private static void Deliver(Collider receiver, Collider other, bool enter)
+    {
+        GameObject go = receiver.GameObject;
+        if (go.IsDestroyed) return;
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            Component c = go.ComponentAt(i);
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                if (enter) c.CallTriggerEnter(other);
+                else c.CallTriggerExit(other);
+            }
+            catch (Exception e)
+            {
+                EngineHost.ReportException(e, enter ? "OnTriggerEnter of " + c : "OnTriggerExit of " + c);
+            }
+        }
+    }
+
+    private static void Squeeze()
+    {
+        int write = 0;
+        for (int read = 0; read < s_colliders.Count; read++)
+        {
+            Collider? c = s_colliders[read];
+            if (c is null) continue;
+            c._registrySlot = write;
+            s_colliders[write++] = c;
+        }
+        s_colliders.RemoveRange(write, s_colliders.Count - write);
+        s_holes = 0;
+    }
+
+    internal static void Reset()
+    {
+        s_colliders.Clear();
+        s_holes = 0;
+        s_live.Clear();
+        s_liveTriggers.Clear();
+        s_current.Clear();
+        s_previous.Clear();
+        QueriesHitTriggers = true;
+        LayerMask.ResetNames();
+        Collider.ResetIds();
+    }
+}

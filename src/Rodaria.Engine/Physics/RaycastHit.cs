@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Rodaria.Engine.Physics;
+
+public struct RaycastHit
+{
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Distance;
+    public Collider? Collider;
+
+    public readonly Transform? Transform => Collider?.Transform;
+
+    public readonly GameObject? GameObject => Collider?.GameObject;
+}

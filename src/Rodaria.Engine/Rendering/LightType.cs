@@ -1,0 +1,8 @@
+namespace Rodaria.Engine.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+    Spot,
+}

@@ -1,0 +1,251 @@
+namespace Rodaria.Engine;
+
+/// <summary>
+/// Scenes registered by name with a build function, loaded asynchronously: the build runs in the scene phase of
+/// a frame after the request, never inside the request itself.
+/// </summary>
+public static class SceneManager
+{
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+    public const string InitialSceneName = "Untitled";
+
+    private static readonly Dictionary<string, Action<Scene>> m_Builders = new(StringComparer.Ordinal);
+    private static readonly List<Scene> s_loaded = new();
+    private static readonly List<AsyncOperation> s_pending = new();
+    private static readonly List<Scene> s_allScratch = new();
+    private static Scene s_active = NewInitialScene();
+    private static Scene s_persistent = NewPersistentScene();
+    private static Scene? s_building;
+
+    /// <summary>Raised after a scene's build has run and its objects woke up, before their Start.</summary>
+    public static event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    public static event Action<Scene>? SceneUnloaded;
+
+    public static event Action<Scene, Scene>? ActiveSceneChanged;
+
+    /// <summary>The loaded scenes in load order (the persistent scene is not among them).</summary>
+    public static IReadOnlyList<Scene> LoadedScenes => s_loaded;
+
+    public static int SceneCount => s_loaded.Count;
+
+    public static Scene DontDestroyOnLoadScene => s_persistent;
+
+    /// <summary>Where new objects go: the scene whose build is running, else the active scene.</summary>
+    internal static Scene SceneForNewObjects => s_building ?? s_active;
+
+    public static Scene GetActiveScene() => s_active;
+
+    public static bool SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded || !s_loaded.Contains(scene)) return false;
+        if (scene == s_active) return true;
+        Scene old = s_active;
+        s_active = scene;
+        ActiveSceneChanged?.Invoke(old, scene);
+        return true;
+    }
+
+    public static Scene? GetSceneByName(string name)
+    {
+        for (int i = 0; i < s_loaded.Count; i++)
+        {
+            if (s_loaded[i].Name == name) return s_loaded[i];
+        }
+        return null;
+    }
+
+    public static void RegisterScene(string name, Action<Scene> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        m_Builders[name] = build;
+    }
+
+    public static bool IsRegistered(string name) => m_Builders.ContainsKey(name);
+
+    public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var op = new AsyncOperation(name, mode, null, EngineHost.StepIndex);
+        if (!m_Builders.ContainsKey(name))
+        {
+            Log.Error($"scene '{name}' is not registered");
+            op.Complete(null);
+            return op;
+        }
+        s_pending.Add(op);
+        return op;
+    }
+
+    /// <summary>Same as <see cref="LoadSceneAsync"/>; the load still happens on a later frame.</summary>
+    public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => LoadSceneAsync(name, mode);
+
+    public static AsyncOperation UnloadSceneAsync(Scene scene)
+    {
+        var op = new AsyncOperation(scene.Name, LoadSceneMode.Additive, scene, EngineHost.StepIndex);
+        s_pending.Add(op);
+        return op;
+    }
+
+    public static AsyncOperation? UnloadSceneAsync(string name)
+    {
+        Scene? scene = GetSceneByName(name);
+        if (scene is null)
+        {
+            Log.Warning($"cannot unload scene '{name}': it is not loaded");
+            return null;
+        }
+        return UnloadSceneAsync(scene);
+    }
+
+    /// <summary>Moves a root object into another loaded scene (or the persistent one).</summary>
+    public static void MoveGameObjectToScene(GameObject go, Scene scene)
+    {
+        if (go.Transform.Parent is not null)
+        {
+            Log.Warning($"only root objects move between scenes ({go.Name} has a parent)");
+            return;
+        }
+        MoveToScene(go, scene);
+    }
+
+    internal static void MoveToScene(GameObject root, Scene scene)
+    {
+        if (root._scene == scene || root._scene is null) return;
+        root._scene.RemoveRoot(root);
+        root._scene = scene;
+        scene.AddRoot(root);
+    }
+
+    /// <summary>Loaded scenes followed by the persistent one, in a reused list (not for keeping).</summary>
+    internal static List<Scene> AllScenesIncludingPersistent()
+    {
+        s_allScratch.Clear();
+        s_allScratch.AddRange(s_loaded);
+        s_allScratch.Add(s_persistent);
+        return s_allScratch;
+    }
+
+    // The scene phase of a frame: runs every request made on an earlier frame, in request order.
+    internal static void ProcessPending()
+    {
+        if (s_pending.Count == 0) return;
+        long step = EngineHost.StepIndex;
+        int i = 0;
+        while (i < s_pending.Count)
+        {
+            AsyncOperation op = s_pending[i];
+            if (op.RequestedAtStep >= step)
+            {
+                i++;
+                continue;
+            }
+            s_pending.RemoveAt(i);
+            if (op.UnloadTarget is not null) RunUnload(op);
+            else RunLoad(op);
+        }
+    }
+
+    private static void RunLoad(AsyncOperation op)
+    {
+        if (op.Mode == LoadSceneMode.Single)
+        {
+            for (int i = s_loaded.Count - 1; i >= 0; i--) Teardown(s_loaded[i]);
+            s_loaded.Clear();
+        }
+
+        var scene = new Scene(op.SceneName) { IsLoaded = true };
+        s_loaded.Add(scene);
+        if (op.Mode == LoadSceneMode.Single || s_loaded.Count == 1)
+        {
+            Scene old = s_active;
+            s_active = scene;
+            if (old != scene) ActiveSceneChanged?.Invoke(old, scene);
+        }
+
+        Scene? outer = s_building;
+        s_building = scene;
+        try
+        {
+            m_Builders[op.SceneName](scene);
+        }
+        catch (Exception e)
+        {
+            EngineHost.ReportException(e, $"building scene '{op.SceneName}'");
+        }
+        finally
+        {
+            s_building = outer;
+        }
+
+        Log.Info($"scene '{scene.Name}' loaded ({op.Mode})");
+        try
+        {
+            SceneLoaded?.Invoke(scene, op.Mode);
+        }
+        catch (Exception e)
+        {
+            EngineHost.ReportException(e, "sceneLoaded");
+        }
+        op.Complete(scene);
+    }
+
+    private static void RunUnload(AsyncOperation op)
+    {
+        Scene target = op.UnloadTarget!;
+        if (s_loaded.Contains(target))
+        {
+            Teardown(target);
+            s_loaded.Remove(target);
+            if (s_active == target)
+            {
+                Scene next = s_loaded.Count > 0 ? s_loaded[0] : NewInitialScene();
+                if (s_loaded.Count == 0) s_loaded.Add(next);
+                s_active = next;
+                ActiveSceneChanged?.Invoke(target, next);
+            }
+        }
+        op.Complete(target);
+    }
+
+    private static void Teardown(Scene scene)
+    {
+        for (int i = scene._roots.Count - 1; i >= 0; i--)
+        {
+            if (i < scene._roots.Count) Lifecycle.DestroyObjectNow(scene._roots[i]);
+        }
+        scene._roots.Clear();
+        scene.IsLoaded = false;
+        try
+        {
+            SceneUnloaded?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            EngineHost.ReportException(e, "sceneUnloaded");
+        }
+    }
+
+    private static Scene NewInitialScene() => new(InitialSceneName) { IsLoaded = true };
+
+    private static Scene NewPersistentScene() => new(PersistentSceneName) { IsLoaded = true };
+
+    internal static void Reset()
+    {
+        m_Builders.Clear();
+        s_pending.Clear();
+        s_loaded.Clear();
+        s_active = NewInitialScene();
+        s_loaded.Add(s_active);
+        s_persistent = NewPersistentScene();
+        s_building = null;
+        SceneLoaded = null;
+        SceneUnloaded = null;
+        ActiveSceneChanged = null;
+    }
+
+    static SceneManager()
+    {
+        s_loaded.Add(s_active);
+    }
+}

@@ -1,0 +1,21 @@
+namespace Rodaria.Engine.Tweening;
+
+public enum Ease
+{
+    Linear,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    InCubic,
+    OutCubic,
+    InOutCubic,
+    InSine,
+    OutSine,
+    InOutSine,
+    InBack,
+    OutBack,
+    InBounce,
+    OutBounce,
+    InOutBounce,
+    OutElastic,
+}
