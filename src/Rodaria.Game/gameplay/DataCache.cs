@@ -28,6 +28,18 @@ public static class DataCache
     public static Dictionary<string, string> ServiceName = new();
     public static Dictionary<int, string> CompanyName = new();
 
+    /// <summary>Passenger and sender templates by their component's ID; filled by the launcher.</summary>
+    public static Dictionary<int, GameObject> m_Passenger_male = new();
+    public static Dictionary<int, GameObject> m_Passenger_female = new();
+    public static Dictionary<int, GameObject> m_Sender_Male = new();
+    public static Dictionary<int, GameObject> m_Sender_Female = new();
+
+    /// <summary>Food (and shopping) models by their position in the launcher's list, counted from 1.</summary>
+    public static Dictionary<int, GameObject> m_FoodModel = new();
+
+    /// <summary>Package models, counted from 0.</summary>
+    public static List<GameObject> m_PackageModel = new();
+
     public static readonly string[] ServiceRecords =
     [
         "Service/ServiceRide", "Service/ServiceFood", "Service/ServiceSend",
@@ -61,6 +73,7 @@ public static class DataCache
         LoadKind<Phone>("Phone/Phone", p => AddItem(m_Phone, p, "phone"));
         LoadServices();
 
+        CreateTemplateTables();
         Log.Info($"DataCache: {m_Avatar.Count} avatars, {m_Motor.Count} motors, {m_Helm.Count} helmets, {m_Jacket.Count} jackets, {m_Phone.Count} phones, {m_Service.Count} services");
     }
 
@@ -101,6 +114,17 @@ public static class DataCache
         {
             Log.Warning($"DataCache: could not copy the shipped {fileName}: {e.Message}");
         }
+    }
+
+    /// <summary>Fresh tables, so that a launcher entered again does not find the last run's templates.</summary>
+    private static void CreateTemplateTables()
+    {
+        m_Passenger_male = new();
+        m_Passenger_female = new();
+        m_Sender_Male = new();
+        m_Sender_Female = new();
+        m_FoodModel = new();
+        m_PackageModel = new();
     }
 
     private static void FillNames()
@@ -189,8 +213,25 @@ public static class DataCache
             }
             Service? service = Parse<Service>(path, text);
             if (service is null) continue;
+            ApplyCloudPrice(service);
             AddUnique(m_Service, service.SID, service, "service");
         }
+    }
+
+    /// <summary>Every service but Ride takes its coin price from the cloud settings.</summary>
+    private static void ApplyCloudPrice(Service service)
+    {
+        var cloud = CloudSettingHelper.CloudSetting;
+        int? price = service.SID switch
+        {
+            "food" => cloud.PSF,
+            "send" => cloud.PSS,
+            "mart" => cloud.PSM,
+            "sofee" => cloud.PSSF,
+            "courier" => cloud.PSC,
+            _ => null,
+        };
+        if (price is int p) service.PriceCoin = p;
     }
 
     private static T? Parse<T>(string path, string text) where T : class

@@ -2,6 +2,7 @@ using GamePlay;
 using Helper;
 using Model.Account;
 using Model.GamePlay;
+using Model.Server;
 using Rodaria.Engine;
 
 namespace Rodaria.Tests.Orders;
@@ -28,6 +29,7 @@ public class DataCacheTests
     {
         using var dir = new TempDataDir();
         using var assets = new TempAssetsDir();
+        CloudSettingHelper.LoadCloudSetting();
         assets.Write("Avatar/Avatar1.json", "{\"ID\":\"m\",\"Name\":\"Budi\",\"Prefab_DriverWalk\":\"Driver/Walk_m\"}");
         assets.Write("Avatar/Avatar2.json", "{\"ID\":\"f\",\"Name\":\"Sari\"}");
         assets.Write("Motor/Motor1.json", Item(1, 1001, ",\"MaxSpeed\":0.5,\"PrefabDrive\":\"Motor/Motor1Drive\""));
@@ -59,6 +61,31 @@ public class DataCacheTests
         Assert.True(dir.Logged(LogLevel.Error, "Helm/Helm2"));
         Assert.True(dir.Logged(LogLevel.Error, "duplicate jacket ID 1"));
         Assert.True(dir.Logged(LogLevel.Warning, "Thumbnail/None.png"));
+
+        Assert.Empty(DataCache.m_Passenger_male);
+        Assert.Empty(DataCache.m_Passenger_female);
+        Assert.Empty(DataCache.m_Sender_Male);
+        Assert.Empty(DataCache.m_Sender_Female);
+        Assert.Empty(DataCache.m_FoodModel);
+        Assert.Empty(DataCache.m_PackageModel);
+    }
+
+    [Fact]
+    public void Service_coin_prices_come_from_the_cloud_settings_except_ride()
+    {
+        using var dir = new TempDataDir();
+        using var assets = new TempAssetsDir();
+        WriteServices(assets);
+        var cloud = CloudSetting.Default();
+        (cloud.PSF, cloud.PSS, cloud.PSM, cloud.PSSF, cloud.PSC) = (11, 12, 13, 14, 15);
+        CloudSettingHelper.SaveCloudSetting(cloud);
+        CloudSettingHelper.LoadCloudSetting();
+
+        DataCache.Init();
+
+        Assert.Equal(["ride", "food", "send", "mart", "sofee", "courier"], DataCache.m_Service.Keys);
+        Assert.Equal([10f, 11f, 12f, 13f, 14f, 15f], DataCache.m_Service.Values.Select(s => s.PriceCoin));
+        Assert.Equal(5005, DataCache.m_Service["sofee"].InventoryID);
     }
 
     [Theory]
@@ -72,6 +99,7 @@ public class DataCacheTests
     {
         using var dir = new TempDataDir();
         using var assets = new TempAssetsDir();
+        CloudSettingHelper.LoadCloudSetting();
         assets.Write(Config.File.PassengerDataPack, ShippedPack);
         string local = dir.File(Config.File.PassengerDataPack);
         const string localPack = "{\"LastOrderID\":42}";
@@ -89,6 +117,7 @@ public class DataCacheTests
     {
         using var dir = new TempDataDir();
         using var assets = new TempAssetsDir();
+        CloudSettingHelper.LoadCloudSetting();
 
         DataCache.Init();
 
@@ -107,6 +136,7 @@ public class DataCacheTests
     {
         using var dir = new TempDataDir();
         using var assets = new TempAssetsDir();
+        CloudSettingHelper.LoadCloudSetting();
         DataCache.Init();
 
         Assert.Equal(expected, DataCache.GetCurrentServiceName(new User { Company = company }, type));

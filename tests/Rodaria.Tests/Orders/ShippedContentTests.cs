@@ -1,4 +1,5 @@
 using GamePlay;
+using Helper;
 using Model.GamePlay;
 
 namespace Rodaria.Tests.Orders;
@@ -10,6 +11,7 @@ public class ShippedContentTests
     public void Shipped_item_records_load_and_cover_the_starting_inventory_and_unlocks()
     {
         using var dir = new TempDataDir();
+        CloudSettingHelper.LoadCloudSetting();
         DataCache.Init();
 
         Assert.Equal(["m", "f"], DataCache.m_Avatar.Keys);
@@ -42,6 +44,7 @@ public class ShippedContentTests
     public void Shipped_pack_is_valid_and_written_back_unchanged_in_meaning()
     {
         using var dir = new TempDataDir();
+        CloudSettingHelper.LoadCloudSetting();
         DataCache.Init();
 
         var controller = new OrderController(new Random(11));
