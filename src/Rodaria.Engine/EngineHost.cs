@@ -114,6 +114,8 @@ public static class EngineHost
         RenderSettings.Reset();
         Screen.Reset();
         Tweening.Tween.Reset();
+        Audio.Audio.Reset();
+        Browser.Reset();
         Toast.Clear();
         GameObject.ResetIds();
         AfterReset?.Invoke();

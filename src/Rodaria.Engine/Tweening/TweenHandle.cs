@@ -8,6 +8,9 @@ namespace Rodaria.Engine.Tweening;
 /// </summary>
 public sealed class TweenHandle
 {
+    // Sums of float frame times land a hair short of round numbers; this keeps 10 x 0.1 s equal to 1 s.
+    private const float TimeSlack = 1e-5f;
+
     internal enum Kind { Float, Scale, LocalPosition, Position, LocalRotation }
 
     private readonly Kind _kind;
@@ -139,8 +142,8 @@ public sealed class TweenHandle
             if (_delay > 0f)
             {
                 _delay -= dt;
-                if (_delay > 0f) return;
-                dt = -_delay;
+                if (_delay > TimeSlack) return;
+                dt = MathF.Max(0f, -_delay);
                 _delay = 0f;
             }
             Begin();
@@ -154,7 +157,7 @@ public sealed class TweenHandle
         }
 
         _elapsed += dt;
-        while (_elapsed >= _duration)
+        while (_elapsed >= _duration - TimeSlack)
         {
             _loopsDone++;
             if (_loops >= 0 && _loopsDone >= _loops)
@@ -163,7 +166,7 @@ public sealed class TweenHandle
                 Finish(runCallback: true);
                 return;
             }
-            _elapsed -= _duration;
+            _elapsed = MathF.Max(0f, _elapsed - _duration);
         }
         Apply(_elapsed / _duration, LoopForward(_loopsDone));
     }
