@@ -115,10 +115,12 @@ public class OrderController
         pack.Names = Clean(pack.Names);
         pack.GoodsNames = Clean(pack.GoodsNames);
         pack.PackageNames = Clean(pack.PackageNames);
-        pack.RideOrders = Clean(pack.RideOrders);
-        pack.FoodOrders = Clean(pack.FoodOrders);
-        pack.SendOrders = Clean(pack.SendOrders);
-        pack.MartOrders = Clean(pack.MartOrders);
+        pack.RideOrders = CleanOrders(pack.RideOrders);
+        pack.FoodOrders = CleanOrders(pack.FoodOrders);
+        pack.SendOrders = CleanOrders(pack.SendOrders);
+        pack.MartOrders = CleanOrders(pack.MartOrders);
+        pack.SendOrders.RemoveAll(o => o.Pn is null);
+        pack.MartOrders.RemoveAll(o => o.Gn is null);
         return pack;
     }
 
@@ -126,7 +128,10 @@ public class OrderController
     {
         if (FileHelper.Exists(FileName))
         {
-            m_PassengerDataPack = ReadPack() ?? new PassengerDataPack();
+            PassengerDataPack? stored = ReadPack();
+            // An unreadable pack has been reported already; its empty stand-in need not be reported again.
+            _reportedEmpty = stored is null;
+            m_PassengerDataPack = stored ?? new PassengerDataPack();
         }
         else
         {
@@ -140,25 +145,48 @@ public class OrderController
     }
 
     /// <summary>
-    /// The stored pack (its backup when the file itself is damaged), or null when neither reads. The
+    /// The stored pack, or its backup when the file itself is damaged; null when neither reads. The
     /// unreadable copies are moved aside, not deleted, so the next start installs the shipped pack.
     /// </summary>
     private static PassengerDataPack? ReadPack()
     {
         string path = FileHelper.FullPath(FileName);
+        string backup = SafeFile.BackupOf(path);
+        string? firstError = null;
+        foreach (string candidate in new[] { path, backup })
+        {
+            if (!System.IO.File.Exists(candidate)) continue;
+            try
+            {
+                PassengerDataPack pack = ParsePack(System.IO.File.ReadAllText(candidate));
+                if (candidate == backup) RestoreBackup(path, backup, firstError);
+                return pack;
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                firstError ??= e.Message;
+            }
+        }
+
+        string kept = string.Join(", ", new[] { MoveAside(path), MoveAside(backup) }.OfType<string>().Select(Path.GetFileName));
+        Log.Error($"passenger data pack {FileName} cannot be read ({firstError}); " +
+                  (kept.Length > 0 ? $"kept aside as {kept}; " : "") + "no orders this session");
+        return null;
+    }
+
+    private static void RestoreBackup(string path, string backup, string? error)
+    {
+        string? aside = MoveAside(path);
         try
         {
-            return SafeFile.Read(path, bytes => ParsePack(System.Text.Encoding.UTF8.GetString(bytes)));
+            System.IO.File.Copy(backup, path, overwrite: true);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string? aside = MoveAside(path);
-            string? backupAside = MoveAside(SafeFile.BackupOf(path));
-            string kept = string.Join(", ", new[] { aside, backupAside }.Where(p => p is not null).Select(Path.GetFileName));
-            Log.Error($"passenger data pack {FileName} cannot be read ({e.Message}); " +
-                      (kept.Length > 0 ? $"kept aside as {kept}; " : "") + "no orders this session");
-            return null;
+            Log.Warning($"could not restore {FileName} from its backup: {e.Message}");
         }
+        Log.Warning($"passenger data pack {FileName} " + (aside is null ? "is missing" : $"is damaged ({error}), kept aside as {Path.GetFileName(aside)}") +
+                    "; loaded its backup");
     }
 
     private static string? MoveAside(string path)
@@ -199,6 +227,14 @@ public class OrderController
         list.Add(entry);
         if (countsAsOrder) m_PassengerDataPack.LastOrderID++;
         SaveData();
+    }
+
+    /// <summary>A template without both places cannot be offered; it is left out.</summary>
+    private static List<T> CleanOrders<T>(List<T>? list) where T : Ord
+    {
+        List<T> clean = Clean(list);
+        clean.RemoveAll(o => o.O is null || o.D is null);
+        return clean;
     }
 
     private static List<T> Clean<T>(List<T>? list) where T : class

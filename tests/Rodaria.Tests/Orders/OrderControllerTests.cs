@@ -180,7 +180,26 @@ public class OrderControllerTests
         Assert.False(System.IO.File.Exists(dir.File(Config.File.PassengerDataPack)));
         string aside = Assert.Single(Directory.GetFiles(dir.Path, Config.File.PassengerDataPack + ".damaged-*"));
         Assert.Equal(content, System.IO.File.ReadAllText(aside));
-        Assert.Single(dir.Logs, l => l.Level == LogLevel.Error && l.Text.Contains("no orders this session", StringComparison.Ordinal));
+        var line = Assert.Single(dir.Logs, l => l.Level >= LogLevel.Warning);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(Config.File.PassengerDataPack, line.Text, StringComparison.Ordinal);
+        Assert.Contains("no orders this session", line.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Entries_that_cannot_make_an_order_are_left_out()
+    {
+        using var dir = new TempDataDir();
+        System.IO.File.WriteAllText(dir.File(Config.File.PassengerDataPack),
+            "{\"Names\":[null,{\"N\":\"Ani\"}],\"RideOrders\":[{\"ID\":1,\"O\":null},{\"ID\":2,\"O\":{},\"D\":{}},null]," +
+            "\"SendOrders\":[{\"ID\":3,\"O\":{},\"D\":{},\"Pn\":null}]}");
+
+        PassengerDataPack pack = new OrderController().m_PassengerDataPack;
+
+        Assert.Equal("Ani", Assert.Single(pack.Names).N);
+        Assert.Equal(2, Assert.Single(pack.RideOrders).ID);
+        Assert.Empty(pack.SendOrders);
+        Assert.Empty(pack.MartOrders);
     }
 
     [Fact]
@@ -193,6 +212,23 @@ public class OrderControllerTests
         System.IO.File.WriteAllText(dir.File(Config.File.PassengerDataPack), "{ broken");
 
         Assert.Equal(7, new OrderController().m_PassengerDataPack.RideOrders.Single().ID);
+        Assert.Single(Directory.GetFiles(dir.Path, Config.File.PassengerDataPack + ".damaged-*"));
+        Assert.Equal(7, new OrderController().m_PassengerDataPack.RideOrders.Single().ID);
+        Assert.True(dir.Logged(LogLevel.Warning, "loaded its backup"));
+    }
+
+    [Fact]
+    public void Damaged_pack_and_damaged_backup_are_both_kept_aside()
+    {
+        using var dir = new TempDataDir();
+        string file = dir.File(Config.File.PassengerDataPack);
+        System.IO.File.WriteAllText(file, "{ broken");
+        System.IO.File.WriteAllText(file + ".bak", "{ broken too");
+
+        Assert.Empty(new OrderController().m_PassengerDataPack.RideOrders);
+
+        Assert.False(FileHelper.Exists(Config.File.PassengerDataPack));
+        Assert.Equal(2, Directory.GetFiles(dir.Path, Config.File.PassengerDataPack + "*.damaged-*").Length);
     }
 
     [Theory]
