@@ -1,0 +1,247 @@
+using System.Numerics;
+
+namespace Rodaria.Engine.UI;
+
+/// <summary>
+/// Routes the pointer to the UI once per frame: the topmost hit of the topmost live canvas gets press, release and
+/// click; a press that moves past <see cref="DragThresholdPixels"/> inside a scroll view becomes that view's drag and
+/// the press is cancelled; the wheel goes to the scroll view under the pointer; keys go to the focused text input.
+/// A single pointer: mouse and touch are the same thing here.
+/// </summary>
+public static class UiEvents
+{
+    /// <summary>Window pixels a press must travel before a scroll view under it takes it over.</summary>
+    public const float DragThresholdPixels = 10f;
+
+    private static readonly PointerEvent s_event = new();
+
+    private static Widget? s_pressHandler;  // got OnPointerDown; owes OnPointerUp
+    private static Widget? s_pressHit;      // raw hit of the press, where drag handlers are looked up
+    private static Canvas? s_pressCanvas;
+    private static Vector2 s_pressScreen;
+    private static bool s_pressing;
+
+    private static Widget? s_dragHandler;
+    private static Vector2 s_lastScreen;
+
+    private static Widget? s_hovered;
+    private static Canvas? s_hoverCanvas;
+    private static TextInput? s_focused;
+
+    /// <summary>The text input that receives typing, if any.</summary>
+    public static TextInput? Focused => s_focused;
+
+    /// <summary>The widget under the pointer that takes pointer events (last processed frame).</summary>
+    public static Widget? Hovered => s_hovered;
+
+    /// <summary>True while the pointer is over a UI raycast target: world input (camera drag) should ignore it.</summary>
+    public static bool PointerOverUi { get; private set; }
+
+    /// <summary>One frame of pointer input in window pixels. Down and Up may both be true for a quick tap.</summary>
+    public static void ProcessPointer(Vector2 screen, bool down, bool held, bool up, float scrollDelta = 0)
+    {
+        DropStaleTargets();
+
+        Widget? hit = TopmostHit(screen, out Canvas? hitCanvas);
+        Widget? handler = hit?.PointerHandler();
+        PointerOverUi = hit != null;
+
+        if (handler != s_hovered)
+        {
+            if (s_hovered != null) s_hovered.OnPointerExit(Fill(s_hoverCanvas, screen, hit));
+            s_hovered = handler;
+            s_hoverCanvas = hitCanvas;
+            handler?.OnPointerEnter(Fill(hitCanvas, screen, hit));
+        }
+
+        if (down)
+        {
+            if (s_pressing) EndPress(screen, hit, handler, releasedHere: false);
+            s_pressing = true;
+            s_pressHandler = handler;
+            s_pressHit = hit;
+            s_pressCanvas = hitCanvas;
+            s_pressScreen = screen;
+            s_lastScreen = screen;
+            if (s_focused != null && handler != s_focused) Unfocus();
+            PointerEvent e = Fill(hitCanvas, screen, hit);
+            handler?.OnPointerDown(e);
+        }
+
+        if (s_pressing && (held || down || up) && screen != s_lastScreen)
+            Move(screen, hit);
+
+        if (up && s_pressing)
+            EndPress(screen, hit, handler, releasedHere: true);
+
+        if (scrollDelta != 0)
+        {
+            for (Widget? w = hit; w != null; w = w.Parent)
+            {
+                PointerEvent e = Fill(hitCanvas, screen, hit);
+                e.ScrollDelta = scrollDelta;
+                if (w.OnScroll(e)) break;
+            }
+        }
+
+        s_lastScreen = screen;
+    }
+
+    /// <summary>One frame of keyboard input for the focused text input.</summary>
+    public static void ProcessKeys(ReadOnlySpan<char> typed, bool backspace, bool enter)
+    {
+        if (s_focused == null) return;
+        if (!s_focused.IsUsable) { Unfocus(); return; }
+        if (typed.Length == 0 && !backspace && !enter) return;
+        if (!s_focused.ApplyKeys(typed, backspace, enter)) Unfocus();
+    }
+
+    public static void Focus(TextInput input)
+    {
+        if (s_focused == input) return;
+        Unfocus();
+        s_focused = input;
+    }
+
+    /// <summary>Ends the current edit, raising its end-edit event.</summary>
+    public static void Unfocus()
+    {
+        TextInput? f = s_focused;
+        if (f == null) return;
+        s_focused = null;
+        f.RaiseEndEdit();
+    }
+
+    private static void Move(Vector2 screen, Widget? hit)
+    {
+        Canvas? canvas = s_pressCanvas;
+        float scale = canvas?.ScaleFactor ?? 1f;
+
+        if (s_dragHandler == null)
+        {
+            Widget? own = s_pressHandler != null && s_pressHandler.HandlesDrag ? s_pressHandler : null;
+            Widget? target = own ?? s_pressHit?.DragHandler();
+            if (target == null) return;
+            // a widget that drags itself (slider) follows at once; a scroll view waits until the press is clearly a drag
+            if (own == null && Vector2.Distance(screen, s_pressScreen) < DragThresholdPixels) return;
+            if (own == null && s_pressHandler != null)
+            {
+                PointerEvent c = Fill(canvas, screen, hit);
+                c.Cancelled = true;
+                s_pressHandler.OnPointerUp(c);
+                s_pressHandler = null;
+            }
+            s_dragHandler = target;
+            PointerEvent b = Fill(canvas, screen, hit);
+            b.Delta = Vector2.Zero;
+            target.OnBeginDrag(b);
+            // the travel that crossed the threshold counts, so the content does not jump later
+            s_lastScreen = s_pressScreen;
+        }
+
+        PointerEvent e = Fill(canvas, screen, hit);
+        e.Delta = (screen - s_lastScreen) / scale;
+        s_dragHandler.OnDrag(e);
+        s_lastScreen = screen;
+    }
+
+    private static void EndPress(Vector2 screen, Widget? hit, Widget? handler, bool releasedHere)
+    {
+        Widget? pressed = s_pressHandler;
+        Widget? drag = s_dragHandler;
+        Canvas? canvas = s_pressCanvas;
+        ClearPress();
+
+        if (drag != null) drag.OnEndDrag(Fill(canvas, screen, hit));
+        if (pressed != null)
+        {
+            PointerEvent e = Fill(canvas, screen, hit);
+            e.Cancelled = !releasedHere;
+            pressed.OnPointerUp(e);
+            if (releasedHere && handler == pressed) pressed.OnPointerClick(Fill(canvas, screen, hit));
+        }
+    }
+
+    private static void ClearPress()
+    {
+        s_pressing = false;
+        s_pressHandler = null;
+        s_pressHit = null;
+        s_pressCanvas = null;
+        s_dragHandler = null;
+    }
+
+    private static Widget? TopmostHit(Vector2 screen, out Canvas? canvas)
+    {
+        IReadOnlyList<Canvas> all = Canvas.All;
+        for (int i = all.Count - 1; i >= 0; i--)
+        {
+            Canvas c = all[i];
+            Widget? hit = c.HitTest(screen, Canvas.ScreenWidth, Canvas.ScreenHeight);
+            if (hit != null) { canvas = c; return hit; }
+        }
+        canvas = null;
+        return null;
+    }
+
+    private static PointerEvent Fill(Canvas? canvas, Vector2 screen, Widget? hit)
+    {
+        float scale = canvas?.ScaleFactor ?? 1f;
+        PointerEvent e = s_event;
+        e.Canvas = canvas;
+        e.ScreenPosition = screen;
+        e.Position = screen / scale;
+        e.PressPosition = s_pressScreen / scale;
+        e.Delta = Vector2.Zero;
+        e.ScrollDelta = 0;
+        e.HitWidget = hit;
+        e.Cancelled = false;
+        return e;
+    }
+
+    /// <summary>Targets that were hidden, disabled or taken off their canvas since the last frame let go.</summary>
+    private static void DropStaleTargets()
+    {
+        if (s_pressing)
+        {
+            bool pressGone = s_pressHandler != null && !Usable(s_pressHandler);
+            bool dragGone = s_dragHandler != null && !Usable(s_dragHandler);
+            if (pressGone || dragGone)
+            {
+                Widget? pressed = pressGone ? s_pressHandler : null;
+                Widget? drag = dragGone ? s_dragHandler : null;
+                if (pressGone) s_pressHandler = null;
+                if (dragGone) s_dragHandler = null;
+                if (drag != null) drag.OnEndDrag(Fill(s_pressCanvas, s_lastScreen, null));
+                if (pressed != null)
+                {
+                    PointerEvent e = Fill(s_pressCanvas, s_lastScreen, null);
+                    e.Cancelled = true;
+                    pressed.OnPointerUp(e);
+                }
+            }
+        }
+        if (s_hovered != null && !Usable(s_hovered))
+        {
+            Widget h = s_hovered;
+            s_hovered = null;
+            h.OnPointerExit(Fill(s_hoverCanvas, s_lastScreen, null));
+        }
+        if (s_focused != null && !s_focused.IsUsable) Unfocus();
+    }
+
+    private static bool Usable(Widget w) => w.Canvas is { IsLive: true } && w.IsVisibleInHierarchy;
+
+    internal static void ForgetCanvas(Canvas _) => DropStaleTargets();
+
+    /// <summary>Forgets presses, hover and focus (fresh state for tests; no events are raised).</summary>
+    public static void Reset()
+    {
+        ClearPress();
+        s_hovered = null;
+        s_hoverCanvas = null;
+        s_focused = null;
+        s_lastScreen = Vector2.Zero;
+        PointerOverUi = false;
+    }
+}
