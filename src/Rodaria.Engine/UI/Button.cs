@@ -32,6 +32,14 @@ public class Button : Selectable
         return true;
     }
 
+    private protected override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        _onClick = new UiEvent();
+    }
+
+    protected override void OnCloned(Dictionary<object, object> map) => Label = Remap(Label, map);
+
     protected internal override void OnPointerClick(PointerEvent e)
     {
         if (Interactable) OnClick.Invoke();

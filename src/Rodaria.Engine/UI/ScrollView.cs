@@ -116,6 +116,8 @@ public class ScrollView : Image
         content = _content.LocalRectRaw;
     }
 
+    protected override void OnCloned(Dictionary<object, object> map) => _content = Remap(_content, map)!;
+
     protected internal override void OnDrag(PointerEvent e)
     {
         if (!ScrollingEnabled) return;

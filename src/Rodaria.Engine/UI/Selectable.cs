@@ -37,6 +37,12 @@ public abstract class Selectable : Image
     /// <summary>Can the player use it right now: interactable and shown.</summary>
     public bool IsUsable => _interactable && IsVisibleInHierarchy;
 
+    private protected override void ResetAfterCopy()
+    {
+        Pressed = false;
+        Hovered = false;
+    }
+
     protected internal override void OnPointerDown(PointerEvent e)
     {
         if (_interactable) Pressed = true;

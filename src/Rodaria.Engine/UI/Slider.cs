@@ -94,6 +94,18 @@ public class Slider : Selectable
 
     public override bool HandlesDrag => Interactable;
 
+    private protected override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        _onValueChanged = new UiEvent<float>();
+    }
+
+    protected override void OnCloned(Dictionary<object, object> map)
+    {
+        Fill = Remap(Fill, map);
+        Handle = Remap(Handle, map);
+    }
+
     protected internal override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);

@@ -22,14 +22,14 @@ public class Text : Widget
     private TextAlignment _alignment = TextAlignment.TopLeft;
 
     private bool _parseDirty = true;
-    private readonly StringBuilder _plainBuilder = new();
+    private StringBuilder _plainBuilder = new();
     private string _plain = "";
-    private readonly List<TextRun> _runs = new();
+    private List<TextRun> _runs = new();
 
     private bool _layoutDirty = true;
     private float _layoutW = -1, _layoutH = -1;
     private int _layoutMeasureVersion = -1;
-    private readonly List<TextSegment> _segments = new();
+    private List<TextSegment> _segments = new();
     private int _lineCount;
     private float _preferredWidth, _preferredHeight;
 
@@ -97,6 +97,17 @@ public class Text : Widget
         return c.WithAlpha(c.A * EffectiveAlpha);
     }
 
+    private protected override void ResetAfterCopy()
+    {
+        _plainBuilder = new StringBuilder();
+        _runs = new List<TextRun>();
+        _segments = new List<TextSegment>();
+        _pieces = new List<Piece>();
+        _lines = new List<LineInfo>();
+        _parseDirty = true;
+        _layoutDirty = true;
+    }
+
     private void EnsureParsed()
     {
         if (!_parseDirty) return;
@@ -132,8 +143,8 @@ public class Text : Widget
         public float Width;
     }
 
-    private readonly List<Piece> _pieces = new();
-    private readonly List<LineInfo> _lines = new();
+    private List<Piece> _pieces = new();
+    private List<LineInfo> _lines = new();
     private int _lineFirstPiece;
 
     private void BuildLayout(float boxW, float boxH)

@@ -24,8 +24,8 @@ public class TextInput : Selectable
 
     public TextInput(string name) : this() { Name = name; }
 
-    public Text TextComponent { get; }
-    public Text PlaceholderComponent { get; }
+    public Text TextComponent { get; private set; }
+    public Text PlaceholderComponent { get; private set; }
 
     public UiEvent<string> OnValueChanged { get => _onValueChanged; set => _onValueChanged = value ?? new UiEvent<string>(); }
     /// <summary>Raised with the text when editing ends (Enter, or focus lost).</summary>
@@ -105,6 +105,19 @@ public class TextInput : Selectable
     }
 
     private string Limit(string s) => _characterLimit > 0 && s.Length > _characterLimit ? s[.._characterLimit] : s;
+
+    private protected override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        _onValueChanged = new UiEvent<string>();
+        _onEndEdit = new UiEvent<string>();
+    }
+
+    protected override void OnCloned(Dictionary<object, object> map)
+    {
+        TextComponent = Remap(TextComponent, map)!;
+        PlaceholderComponent = Remap(PlaceholderComponent, map)!;
+    }
 
     protected internal override void OnPointerClick(PointerEvent e)
     {

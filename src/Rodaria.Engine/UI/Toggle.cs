@@ -51,6 +51,14 @@ public class Toggle : Selectable
         return true;
     }
 
+    private protected override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        _onValueChanged = new UiEvent<bool>();
+    }
+
+    protected override void OnCloned(Dictionary<object, object> map) => _checkmark = Remap(_checkmark, map);
+
     protected internal override void OnPointerClick(PointerEvent e)
     {
         if (Interactable) IsOn = !IsOn;

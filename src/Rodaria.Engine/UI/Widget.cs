@@ -12,7 +12,7 @@ public class Widget
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
-    private readonly List<Widget> _children = new();
+    private List<Widget> _children = new();
     private Widget? _parent;
     private Vector2 _anchorMin = Half, _anchorMax = Half, _pivot = Half;
     private Vector2 _anchoredPosition;
@@ -383,6 +383,63 @@ public class Widget
     protected internal virtual void OnEndDrag(PointerEvent e) { }
     /// <summary>Wheel over this widget; return true when it was used.</summary>
     protected internal virtual bool OnScroll(PointerEvent e) => false;
+
+    // ---- templates ----
+
+    /// <summary>
+    /// A deep copy of a widget template with its subtree, not attached to anything; references between widgets of
+    /// the subtree point into the copy. Listeners are not copied (they belong to whoever wired the template).
+    /// </summary>
+    public static T Instantiate<T>(T template, Widget? parent = null) where T : Widget
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = (T)template.CloneInto(map);
+        parent?.AddChild(copy);
+        return copy;
+    }
+
+    /// <summary>Copies this subtree, recording original-to-copy pairs in <paramref name="map"/>, then remaps references.</summary>
+    public Widget CloneInto(Dictionary<object, object> map)
+    {
+        Widget copy = CloneStructure(map);
+        copy.RemapTree(map);
+        return copy;
+    }
+
+    private Widget CloneStructure(Dictionary<object, object> map)
+    {
+        var copy = (Widget)MemberwiseClone();
+        map[this] = copy;
+        copy._parent = null;
+        copy.OwnerCanvas = null;
+        copy._children = new List<Widget>(_children.Count);
+        copy._selfDirty = true;
+        copy._childDirty = false;
+        copy.ResetAfterCopy();
+        for (int i = 0; i < _children.Count; i++)
+        {
+            Widget c = _children[i].CloneStructure(map);
+            c._parent = copy;
+            copy._children.Add(c);
+        }
+        return copy;
+    }
+
+    private void RemapTree(Dictionary<object, object> map)
+    {
+        OnCloned(map);
+        for (int i = 0; i < _children.Count; i++) _children[i].RemapTree(map);
+    }
+
+    /// <summary>Gives a fresh copy its own mutable state (lists, events, pointer state) instead of the template's.</summary>
+    private protected virtual void ResetAfterCopy() { }
+
+    /// <summary>Points widget references of a fresh copy at the copied widgets (see <see cref="Remap{T}"/>).</summary>
+    protected virtual void OnCloned(Dictionary<object, object> map) { }
+
+    /// <summary>The copy of <paramref name="original"/> in this clone, or the original when it lies outside the template.</summary>
+    protected static T? Remap<T>(T? original, Dictionary<object, object> map) where T : class =>
+        original != null && map.TryGetValue(original, out object? copy) ? (T)copy : original;
 
     public override string ToString() => $"{GetType().Name} '{Name}'";
 }
