@@ -85,6 +85,9 @@ public abstract class Component
     internal virtual void EngineDisable() { }
     internal virtual void EngineDestroy() { }
 
+    /// <summary>Instantiate: copy state the field copy cannot (owned object graphs), adding original-to-copy pairs to the map.</summary>
+    internal virtual void EngineCloneFrom(Component source, Dictionary<object, object> map) { }
+
     // Timed routines owned by this component.
 
     /// <summary>Runs the routine up to its first yield now, then each frame after Update until it ends.</summary>

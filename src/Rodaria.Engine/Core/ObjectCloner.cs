@@ -21,10 +21,15 @@ internal static class ObjectCloner
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         GameObject clone = CloneStructure(template, map);
         clone.Name = template.Name + "(Clone)";
+        var pairs = new List<KeyValuePair<Component, Component>>();
         foreach (KeyValuePair<object, object> pair in map)
         {
-            if (pair.Key is Component source && source is not Transform) CopyFields(source, (Component)pair.Value, map);
+            if (pair.Key is Component source && source is not Transform) pairs.Add(new(source, (Component)pair.Value));
         }
+        // components that own object graphs (a canvas's widget tree) copy them first and record the pairs,
+        // so fields elsewhere that point into those graphs are remapped below
+        foreach (KeyValuePair<Component, Component> pair in pairs) pair.Value.EngineCloneFrom(pair.Key, map);
+        foreach (KeyValuePair<Component, Component> pair in pairs) CopyFields(pair.Key, pair.Value, map);
 
         if (parent is not null)
         {
@@ -97,6 +102,7 @@ internal static class ObjectCloner
             case Delegate:
                 return null;
         }
+        if (map.TryGetValue(value, out object? copied)) return copied;
 
         Type type = value.GetType();
         if (type.IsValueType) return value;

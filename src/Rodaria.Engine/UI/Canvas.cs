@@ -4,9 +4,10 @@ namespace Rodaria.Engine.UI;
 
 /// <summary>
 /// A UI surface laid out in reference units (1920 x 1080 by default) and scaled to the window, blending between
-/// matching the width and the height. Canvases draw and take the pointer in <see cref="SortOrder"/>, higher on top.
+/// matching the width and the height. A component, so it lives, hides and dies with its object and scene; live
+/// canvases draw and take the pointer in <see cref="SortOrder"/>, higher on top.
 /// </summary>
-public sealed class Canvas
+public sealed class Canvas : Component
 {
     public const float DefaultReferenceWidth = 1920;
     public const float DefaultReferenceHeight = 1080;
@@ -15,14 +16,15 @@ public sealed class Canvas
     private static readonly List<Canvas> LiveCanvases = new();
     private static bool s_orderDirty;
 
-    /// <summary>Window size in pixels, set by the host each frame; 1920 x 1080 headless.</summary>
-    public static int ScreenWidth { get; set; } = 1920;
-    public static int ScreenHeight { get; set; } = 1080;
+    /// <summary>Window size in pixels as the host reports it each frame (the engine's <see cref="Screen"/>); 1920 x 1080 headless.</summary>
+    public static int ScreenWidth { get => Screen.Width; set => Screen.Width = value; }
+    public static int ScreenHeight { get => Screen.Height; set => Screen.Height = value; }
 
-    private float _referenceWidth = DefaultReferenceWidth;
-    private float _referenceHeight = DefaultReferenceHeight;
-    private float _match = DefaultMatch;
-    private int _sortOrder;
+    [SerializeField] private float _referenceWidth = DefaultReferenceWidth;
+    [SerializeField] private float _referenceHeight = DefaultReferenceHeight;
+    [SerializeField] private float _match = DefaultMatch;
+    [SerializeField] private int _sortOrder;
+    private Widget _root;
     private int _layoutScreenW = -1, _layoutScreenH = -1;
     private float _scaleFactor = 1f;
     private int _liveSerial;
@@ -30,12 +32,12 @@ public sealed class Canvas
 
     public Canvas()
     {
-        Root = new Widget("Root") { OwnerCanvas = this };
-        Root.Stretch();
+        _root = new Widget("Root") { OwnerCanvas = this };
+        _root.Stretch();
     }
 
     /// <summary>Fills the canvas; screens hang their widgets here.</summary>
-    public Widget Root { get; }
+    public Widget Root => _root;
 
     public float ReferenceWidth { get => _referenceWidth; set { _referenceWidth = value; InvalidateScale(); } }
     public float ReferenceHeight { get => _referenceHeight; set { _referenceHeight = value; InvalidateScale(); } }
@@ -111,6 +113,25 @@ public sealed class Canvas
 
     private void InvalidateScale() => _layoutScreenW = _layoutScreenH = -1;
 
+    internal override void EngineEnable()
+    {
+        UiEvents.Install();
+        GoLive();
+    }
+
+    internal override void EngineDisable() => GoDark();
+    internal override void EngineDestroy() => GoDark();
+
+    /// <summary>Instantiate gives the copy its own copy of the widget tree; fields that point into it follow.</summary>
+    internal override void EngineCloneFrom(Component source, Dictionary<object, object> map)
+    {
+        var from = (Canvas)source;
+        _root = from._root.CloneInto(map);
+        _root.OwnerCanvas = this;
+        _root.RootParentRect = from._root.RootParentRect;
+        _layoutScreenW = _layoutScreenH = -1;
+    }
+
     internal void GoLive()
     {
         if (IsLive) return;
@@ -154,7 +175,5 @@ public sealed class Canvas
         for (int i = LiveCanvases.Count - 1; i >= 0; i--) LiveCanvases[i].IsLive = false;
         LiveCanvases.Clear();
         s_orderDirty = false;
-        ScreenWidth = 1920;
-        ScreenHeight = 1080;
     }
 }

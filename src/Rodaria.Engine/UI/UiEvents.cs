@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rodaria.Engine.Input;
+using EngineInput = Rodaria.Engine.Input.Input;
 
 namespace Rodaria.Engine.UI;
 
@@ -36,6 +38,31 @@ public static class UiEvents
 
     /// <summary>True while the pointer is over a UI raycast target: world input (camera drag) should ignore it.</summary>
     public static bool PointerOverUi { get; private set; }
+
+    private static bool s_installed;
+
+    /// <summary>Hooks the UI into the frame loop and the engine's reset (once; the first live canvas calls it).</summary>
+    public static void Install()
+    {
+        if (s_installed) return;
+        s_installed = true;
+        EngineHost.UiUpdate += Update;
+        EngineHost.AfterReset += OnEngineReset;
+    }
+
+    /// <summary>The frame's UI step: pointer and keys from the engine's input.</summary>
+    public static void Update()
+    {
+        ProcessPointer(EngineInput.PointerPosition, EngineInput.PointerDown, EngineInput.PointerHeld, EngineInput.PointerUp,
+            EngineInput.ScrollDelta.Y);
+        ProcessKeys(EngineInput.TypedChars, EngineInput.GetKeyDown(Key.Backspace), EngineInput.GetKeyDown(Key.Enter));
+    }
+
+    private static void OnEngineReset()
+    {
+        Canvas.ResetAll();
+        Reset();
+    }
 
     /// <summary>One frame of pointer input in window pixels. Down and Up may both be true for a quick tap.</summary>
     public static void ProcessPointer(Vector2 screen, bool down, bool held, bool up, float scrollDelta = 0)

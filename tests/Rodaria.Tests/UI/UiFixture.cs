@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rodaria.Engine;
 using Rodaria.Engine.UI;
 
 namespace Rodaria.Tests.UI;
@@ -8,6 +9,7 @@ public abstract class UiFixture : IDisposable
 {
     protected UiFixture()
     {
+        EngineHost.Reset();
         Canvas.ResetAll();
         UiEvents.Reset();
         Text.Measure = Text.HeadlessMeasure;
@@ -15,8 +17,8 @@ public abstract class UiFixture : IDisposable
 
     protected static Canvas NewCanvas(int sortOrder = 0)
     {
-        var c = new Canvas { SortOrder = sortOrder };
-        c.GoLive();
+        var c = new GameObject("Canvas").AddComponent<Canvas>();
+        c.SortOrder = sortOrder;
         return c;
     }
 
@@ -38,6 +40,7 @@ public abstract class UiFixture : IDisposable
 
     public virtual void Dispose()
     {
+        EngineHost.Reset();
         Canvas.ResetAll();
         UiEvents.Reset();
     }

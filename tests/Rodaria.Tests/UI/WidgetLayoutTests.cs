@@ -110,7 +110,10 @@ public sealed class WidgetLayoutTests : UiFixture
         window.Active = false;
         Assert.False(child.IsVisibleInHierarchy);
         window.Active = true;
-        canvas.GoDark();
+        canvas.GameObject.SetActive(false);
+        Assert.False(child.IsVisibleInHierarchy);
+        canvas.GameObject.SetActive(true);
+        canvas.Enabled = false;
         Assert.False(child.IsVisibleInHierarchy);
     }
 
