@@ -69,6 +69,7 @@ public class StatController
         StatData.Claimed = true;
         StatData.ClaimedAmount = amount;
         SaveData();
+        Rodaria.Engine.Audio.Audio.Play("click4");
     }
 
     /// <summary>Reads the stored day again (or starts it fresh), without the clean-up.</summary>
