@@ -61,7 +61,7 @@ public class Account
             case RecordGuard.Outcome.Missing:
                 return CreateUser();
             default:
-                Log.Error($"the user record is damaged and kept aside for recovery; no new record is made over it");
+                Log.Error("the user record is damaged and kept aside for recovery; no new record is made over it");
                 return null;
         }
     }
