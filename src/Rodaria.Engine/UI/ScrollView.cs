@@ -23,7 +23,7 @@ public class ScrollView : Image
 
     public ScrollView(string name) : this() { Name = name; }
 
-    /// <summary>What scrolls. Replacing it adds the new content as a child.</summary>
+    /// <summary>What scrolls. Replacing it adds the new content as a child and drops the old one if it is empty.</summary>
     public Widget Content
     {
         get => _content;
@@ -31,6 +31,7 @@ public class ScrollView : Image
         {
             ArgumentNullException.ThrowIfNull(value);
             if (value.Parent != this) AddChild(value);
+            if (_content != value && _content.Parent == this && _content.ChildCount == 0) RemoveChild(_content);
             _content = value;
         }
     }

@@ -16,6 +16,8 @@ public class Slider : Selectable
     public Slider()
     {
         Color = new Color(0.2f, 0.2f, 0.2f, 1f);
+        // a slider that is not interactable is a gauge (fuel, energy, experience): it should not look disabled
+        DisabledTint = Color.White;
         Fill = AddChild(new Image("Fill") { RaycastTarget = false, Color = new Color(0.3f, 0.75f, 0.35f, 1f) });
         Handle = AddChild(new Image("Handle") { RaycastTarget = false, SizeDelta = new Vector2(36, 36) });
         SyncVisuals();

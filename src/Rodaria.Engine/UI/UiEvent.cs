@@ -20,7 +20,7 @@ public sealed class UiEvent
         Action? l = _listeners;
         if (l == null) return;
         try { l(); }
-        catch (Exception e) { Log.Error("UI listener failed: " + e); }
+        catch (Exception e) { EngineHost.ReportException(e, "UI listener"); }
     }
 
     public static UiEvent operator +(UiEvent e, Action listener) { e.AddListener(listener); return e; }

@@ -16,7 +16,7 @@ public sealed class UiEvent<T>
         Action<T>? l = _listeners;
         if (l == null) return;
         try { l(value); }
-        catch (Exception e) { Log.Error("UI listener failed: " + e); }
+        catch (Exception e) { EngineHost.ReportException(e, "UI listener"); }
     }
 
     public static UiEvent<T> operator +(UiEvent<T> e, Action<T> listener) { e.AddListener(listener); return e; }

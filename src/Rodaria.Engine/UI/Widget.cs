@@ -261,10 +261,7 @@ public class Widget
         _selfDirty = true;
         for (Widget? p = _parent; p != null && !p._childDirty; p = p._parent)
             p._childDirty = true;
-        OnMarkedDirty();
     }
-
-    private protected virtual void OnMarkedDirty() { }
 
     internal void EnsureLayout()
     {
@@ -276,9 +273,13 @@ public class Widget
     /// <summary>Lays out this tree (called on a root) without looking at the window size.</summary>
     internal void EnsureLayoutNoSync()
     {
-        if (_selfDirty || _childDirty)
+        // layout groups may resize themselves while arranging, which dirties their parents again; nested groups
+        // settle in a few passes, and an unchanged tree takes none
+        for (int pass = 0; pass < MaxLayoutPasses && (_selfDirty || _childDirty); pass++)
             Layout(RootParentRect, Vector2.Zero, Vector2.One, 1f, true, UiRect.Infinite, false, false);
     }
+
+    private const int MaxLayoutPasses = 4;
 
     internal void SetRootParentRect(UiRect rect)
     {
@@ -290,6 +291,7 @@ public class Widget
     private void Layout(in UiRect parent, Vector2 parentOffset, Vector2 parentScale, float parentAlpha,
         bool parentVisible, in UiRect parentClip, bool parentClipped, bool force)
     {
+        if (force || _selfDirty || _childDirty) ArrangeChildren();
         if (force || _selfDirty)
         {
             float x0 = parent.X + _anchorMin.X * parent.Width;
@@ -330,6 +332,9 @@ public class Widget
                 c.Layout(_localRect, _offset, _worldScale, _effectiveAlpha, _visible, childClip, childClipped, force);
         }
     }
+
+    /// <summary>Runs before this widget's layout when it or a child changed: layout groups place their children here.</summary>
+    private protected virtual void ArrangeChildren() { }
 
     /// <summary>Called after this widget's computed rect, alpha or visibility were refreshed.</summary>
     private protected virtual void OnLayoutChanged() { }
