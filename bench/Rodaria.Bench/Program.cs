@@ -28,15 +28,21 @@ public static class Program
         SceneManager.LoadSceneAsync("Bench");
         EngineHost.Step(Dt); // the load runs on this frame
 
-        Result engine = Measure("engine", warmup, frames);
-        Console.WriteLine($"objects={objects} updaters={objects} warmup={warmup} frames={frames}");
+        Result engine = Measure("objects", warmup, frames);
+        Console.WriteLine($"objects={objects} warmup={warmup} frames={frames} dt={Dt:0.#####}s");
         engine.Print();
+
+        // The same scene with a canvas of widgets on top, driven by a sweeping pointer.
+        var ui = new GameObject("ui").AddComponent<UiLoad>();
+        Result withUi = Measure("objects+ui", warmup, frames);
+        Console.WriteLine($"ui widgets={ui.WidgetCount} clicks={ui.Clicks}");
+        withUi.Print();
         if (EngineHost.ExceptionCount > 0)
         {
             Console.Error.WriteLine($"{EngineHost.ExceptionCount} exceptions during the run; last: {EngineHost.LastException}");
             return 1;
         }
-        return engine.BytesPerFrame == 0 ? 0 : 2;
+        return engine.Bytes == 0 && withUi.Bytes == 0 ? 0 : 2;
     }
 
     private static void Build(int objects)
@@ -79,10 +85,8 @@ public static class Program
         Tween.Scale(bar.Transform, new Vector3(2f), 1f).SetLoops(-1, LoopType.PingPong).SetEase(Ease.InOutQuad);
     }
 
-    private readonly record struct Result(string Name, int Frames, double NsPerFrame, long BytesPerFrameTotal, long Bytes, int Gen0)
+    private readonly record struct Result(string Name, int Frames, double NsPerFrame, long Bytes, int Gen0)
     {
-        public long BytesPerFrame => BytesPerFrameTotal;
-
         public void Print() =>
             Console.WriteLine($"{Name}: {NsPerFrame:n0} ns/frame, {Bytes / (double)Frames:n2} bytes/frame allocated " +
                               $"({Bytes} bytes over {Frames} frames), gen0 collections {Gen0}");
@@ -101,7 +105,7 @@ public static class Program
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         double ns = sw.Elapsed.TotalNanoseconds / frames;
-        return new Result(name, frames, ns, bytes / frames, bytes, GC.CollectionCount(0) - gen0);
+        return new Result(name, frames, ns, bytes, GC.CollectionCount(0) - gen0);
     }
 
     private static int ArgInt(string[] args, string flag, int fallback)
