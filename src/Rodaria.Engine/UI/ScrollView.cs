@@ -36,6 +36,18 @@ public class ScrollView : Image
         }
     }
 
+    /// <summary>Makes the content a vertical list that grows with its rows (full width, hanging from the top).</summary>
+    public LayoutGroup CreateList(float spacing = 0)
+    {
+        var list = new LayoutGroup("Content") { Spacing = spacing, FitContent = true };
+        list.AnchorMin = Vector2.Zero;
+        list.AnchorMax = new Vector2(1, 0);
+        list.Pivot = new Vector2(0.5f, 0);
+        list.SizeDelta = Vector2.Zero;
+        Content = list;
+        return list;
+    }
+
     public bool Vertical { get; set; } = true;
     public bool Horizontal { get; set; }
     /// <summary>Windows switch scrolling off while they animate open or closed.</summary>

@@ -9,10 +9,9 @@ public sealed class LayoutGroupTests : UiFixture
     {
         var canvas = NewCanvas();
         var view = Put(canvas.Root, new ScrollView("mail"), 100, 100, 600, 400);
-        var list = new LayoutGroup("entries") { Spacing = 10, FitContent = true };
+        var list = view.CreateList(spacing: 10);
         list.SetPadding(20, 5, 20, 5);
-        view.Content = list;
-        list.AnchorMin = V(0, 0); list.AnchorMax = V(1, 0); list.Pivot = V(0.5f, 0); list.SizeDelta = V(0, 0);
+        Assert.Single(view.Children);
         var template = list.AddChild(new Panel("template") { SizeDelta = V(0, 160), Active = false });
 
         var rows = new List<Widget>();
