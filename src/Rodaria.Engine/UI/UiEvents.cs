@@ -55,7 +55,30 @@ public static class UiEvents
     {
         ProcessPointer(EngineInput.PointerPosition, EngineInput.PointerDown, EngineInput.PointerHeld, EngineInput.PointerUp,
             EngineInput.ScrollDelta.Y);
-        ProcessKeys(EngineInput.TypedChars, EngineInput.GetKeyDown(Key.Backspace), EngineInput.GetKeyDown(Key.Enter));
+        ProcessKeys(EngineInput.TypedChars, BackspaceThisFrame(), EngineInput.GetKeyDown(Key.Enter));
+    }
+
+    private const float RepeatDelay = 0.5f, RepeatInterval = 0.05f;
+    private static float s_backspaceHeldFor, s_repeatDue;
+
+    /// <summary>A held Backspace repeats after a short delay, as text boxes do.</summary>
+    private static bool BackspaceThisFrame()
+    {
+        if (!EngineInput.GetKey(Key.Backspace))
+        {
+            s_backspaceHeldFor = 0;
+            return false;
+        }
+        if (EngineInput.GetKeyDown(Key.Backspace))
+        {
+            s_backspaceHeldFor = 0;
+            s_repeatDue = RepeatDelay;
+            return true;
+        }
+        s_backspaceHeldFor += Time.UnscaledDeltaTime;
+        if (s_backspaceHeldFor < s_repeatDue) return false;
+        s_repeatDue = s_backspaceHeldFor + RepeatInterval;
+        return true;
     }
 
     private static void OnEngineReset()

@@ -16,34 +16,70 @@ public static class UiTween
         return handle;
     }
 
-    /// <summary>Scales both axes from the current scale to <paramref name="to"/>.</summary>
+    /// <summary>Scales both axes from the scale the widget has when the tween starts to <paramref name="to"/>.</summary>
     public static TweenHandle TweenScale(this Widget widget, float to, float seconds) =>
         TweenScale(widget, new Vector2(to, to), seconds);
 
     public static TweenHandle TweenScale(this Widget widget, Vector2 to, float seconds)
     {
-        Vector2 from = widget.Scale;
-        return Bind(Tween.Value(0f, 1f, seconds, t => widget.Scale = Vector2.Lerp(from, to, t)), widget);
+        Vector2? from = null;
+        return Bind(Tween.Value(0f, 1f, seconds, t =>
+        {
+            from ??= widget.Scale;
+            widget.Scale = Vector2.Lerp(from.Value, to, t);
+        }), widget);
     }
 
     /// <summary>Scales the horizontal axis only (panels that fold open sideways).</summary>
-    public static TweenHandle TweenScaleX(this Widget widget, float to, float seconds) =>
-        Bind(Tween.Value(widget.Scale.X, to, seconds, x => widget.Scale = new Vector2(x, widget.Scale.Y)), widget);
+    public static TweenHandle TweenScaleX(this Widget widget, float to, float seconds)
+    {
+        float? from = null;
+        return Bind(Tween.Value(0f, 1f, seconds, t =>
+        {
+            from ??= widget.Scale.X;
+            widget.Scale = new Vector2(from.Value + (to - from.Value) * t, widget.Scale.Y);
+        }), widget);
+    }
 
     /// <summary>Scales the vertical axis only (detail panels that unroll downwards).</summary>
-    public static TweenHandle TweenScaleY(this Widget widget, float to, float seconds) =>
-        Bind(Tween.Value(widget.Scale.Y, to, seconds, y => widget.Scale = new Vector2(widget.Scale.X, y)), widget);
+    public static TweenHandle TweenScaleY(this Widget widget, float to, float seconds)
+    {
+        float? from = null;
+        return Bind(Tween.Value(0f, 1f, seconds, t =>
+        {
+            from ??= widget.Scale.Y;
+            widget.Scale = new Vector2(widget.Scale.X, from.Value + (to - from.Value) * t);
+        }), widget);
+    }
 
-    public static TweenHandle TweenAlpha(this Widget widget, float to, float seconds) =>
-        Bind(Tween.Value(widget.Alpha, to, seconds, a => widget.Alpha = a), widget);
+    public static TweenHandle TweenAlpha(this Widget widget, float to, float seconds)
+    {
+        float? from = null;
+        return Bind(Tween.Value(0f, 1f, seconds, t =>
+        {
+            from ??= widget.Alpha;
+            widget.Alpha = from.Value + (to - from.Value) * t;
+        }), widget);
+    }
 
     /// <summary>Fades an image's own colour alpha, leaving its children alone (pulsing icons).</summary>
-    public static TweenHandle TweenColorAlpha(this Image image, float to, float seconds) =>
-        Bind(Tween.Value(image.Color.A, to, seconds, a => image.Color = image.Color.WithAlpha(a)), image);
+    public static TweenHandle TweenColorAlpha(this Image image, float to, float seconds)
+    {
+        float? from = null;
+        return Bind(Tween.Value(0f, 1f, seconds, t =>
+        {
+            from ??= image.Color.A;
+            image.Color = image.Color.WithAlpha(from.Value + (to - from.Value) * t);
+        }), image);
+    }
 
     public static TweenHandle TweenPosition(this Widget widget, Vector2 to, float seconds)
     {
-        Vector2 from = widget.AnchoredPosition;
-        return Bind(Tween.Value(0f, 1f, seconds, t => widget.AnchoredPosition = Vector2.Lerp(from, to, t)), widget);
+        Vector2? from = null;
+        return Bind(Tween.Value(0f, 1f, seconds, t =>
+        {
+            from ??= widget.AnchoredPosition;
+            widget.AnchoredPosition = Vector2.Lerp(from.Value, to, t);
+        }), widget);
     }
 }

@@ -42,7 +42,12 @@ public sealed class UiFrameLoopTests : UiFixture
         EngineHost.Step(Dt);
         EngineInput.SetKey(Key.Backspace, true);
         EngineHost.Step(Dt);
+        EngineHost.Run(20, Dt);                        // held briefly: no repeat yet
+        Assert.Equal("And", input.Text);
+        EngineHost.Run(20, Dt);                        // held past the delay: repeats
+        Assert.True(input.Text.Length < 3);
         EngineInput.SetKey(Key.Backspace, false);
+        input.Text = "And";
         EngineInput.SetKey(Key.Enter, true);
         EngineHost.Step(Dt);
         Assert.Equal("And", input.Text);
