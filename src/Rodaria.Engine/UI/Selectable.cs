@@ -6,6 +6,7 @@ namespace Rodaria.Engine.UI;
 public abstract class Selectable : Image
 {
     private bool _interactable = true;
+    private UiEvent _onPress = new(), _onRelease = new();
 
     protected Selectable() { }
 
@@ -17,9 +18,18 @@ public abstract class Selectable : Image
         {
             if (_interactable == value) return;
             _interactable = value;
-            if (!value) Pressed = false;
+            if (!value && Pressed)
+            {
+                Pressed = false;
+                _onRelease.Invoke();
+            }
         }
     }
+
+    /// <summary>The pointer went down on it (pads bind their "held" value here).</summary>
+    public UiEvent OnPress { get => _onPress; set => _onPress = value ?? new UiEvent(); }
+    /// <summary>The press ended: released anywhere, taken over by a scroll, or the widget was hidden meanwhile.</summary>
+    public UiEvent OnRelease { get => _onRelease; set => _onRelease = value ?? new UiEvent(); }
 
     /// <summary>True from press until release: on-screen pads poll this for press-and-hold.</summary>
     public bool Pressed { get; internal set; }
@@ -41,14 +51,23 @@ public abstract class Selectable : Image
     {
         Pressed = false;
         Hovered = false;
+        _onPress = new UiEvent();
+        _onRelease = new UiEvent();
     }
 
     protected internal override void OnPointerDown(PointerEvent e)
     {
-        if (_interactable) Pressed = true;
+        if (!_interactable) return;
+        Pressed = true;
+        _onPress.Invoke();
     }
 
-    protected internal override void OnPointerUp(PointerEvent e) => Pressed = false;
+    protected internal override void OnPointerUp(PointerEvent e)
+    {
+        if (!Pressed) return;
+        Pressed = false;
+        _onRelease.Invoke();
+    }
     protected internal override void OnPointerEnter(PointerEvent e) => Hovered = true;
     protected internal override void OnPointerExit(PointerEvent e) => Hovered = false;
 }
