@@ -16,8 +16,9 @@ internal static class RichTextParser
         runs.Clear();
         if (!rich)
         {
-            plain.Append(source);
-            if (source.Length > 0) runs.Add(new TextRun(0, source.Length, baseBold, baseSize, null));
+            foreach (char ch in source)
+                if (ch != '\r') plain.Append(ch);
+            if (plain.Length > 0) runs.Add(new TextRun(0, plain.Length, baseBold, baseSize, null));
             return;
         }
 
@@ -75,7 +76,8 @@ internal static class RichTextParser
                     }
                 }
             }
-            plain.Append(c);
+            // line ends from resource files may carry a carriage return; only the line feed breaks
+            if (c != '\r') plain.Append(c);
             i++;
         }
         Flush(plain, runs, ref runStart, curBold, curSize, curColor);

@@ -27,6 +27,7 @@ public sealed class RichTextTests : UiFixture
     [InlineData("<i>x</i>", "<i>x</i>")]
     [InlineData("unclosed <b>bold", "unclosed bold")]
     [InlineData("<color=#00FF0080>half</color>", "half")]
+    [InlineData("one\r\ntwo", "one\ntwo")]
     public void Unknown_or_malformed_markup_stays_as_written(string content, string plain)
     {
         Assert.Equal(plain, new Text(content).PlainText);
