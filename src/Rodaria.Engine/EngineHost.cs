@@ -112,6 +112,8 @@ public static class EngineHost
         MeshRenderer.Reset();
         Light.Reset();
         RenderSettings.Reset();
+        QualitySettings.Reset();
+        Platform.Application.Reset();
         Screen.Reset();
         Tweening.Tween.Reset();
         Audio.Audio.Reset();

@@ -91,6 +91,46 @@ public sealed class BoxCollider : Collider
         return true;
     }
 
+    /// <summary>
+    /// Signed gap from a capsule (segment a-b, radius) to this box and the direction pushing the capsule out.
+    /// The closest points are found by alternating projections, which settle in a few rounds for a box.
+    /// </summary>
+    internal bool CapsuleSeparation(Vector3 a, Vector3 b, float radius, out Vector3 normal, out float gap)
+    {
+        Vector3 p = CharacterController.ClosestOnSegment(a, b, _worldCenter);
+        Vector3 q = ClosestPoint(p);
+        for (int i = 0; i < 3; i++)
+        {
+            p = CharacterController.ClosestOnSegment(a, b, q);
+            q = ClosestPoint(p);
+        }
+        Vector3 d = p - q;
+        float dist = d.Length();
+        if (dist > 1e-5f)
+        {
+            normal = d / dist;
+            gap = dist - radius;
+            return true;
+        }
+
+        // The segment point lies inside the box: leave through the nearest face.
+        Vector3 rel = p - _worldCenter;
+        float best = float.PositiveInfinity;
+        normal = Vector3.UnitY;
+        for (int i = 0; i < 3; i++)
+        {
+            float along = Vector3.Dot(rel, Axis(i));
+            float depth = HalfOn(i) - MathF.Abs(along);
+            if (depth < best)
+            {
+                best = depth;
+                normal = Axis(i) * (along < 0f ? -1f : 1f);
+            }
+        }
+        gap = -(best + radius);
+        return true;
+    }
+
     /// <summary>Separating-axis test of two oriented boxes.</summary>
     internal bool OverlapsBox(BoxCollider o)
     {

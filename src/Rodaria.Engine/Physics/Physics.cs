@@ -28,6 +28,9 @@ public static class Physics
     /// <summary>Whether queries see triggers when they ask <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 
+    /// <summary>The registry with holes (null entries); for engine-side movers that scan every collider.</summary>
+    internal static IReadOnlyList<Collider?> AllColliders => s_colliders;
+
     internal static void Register(Collider c)
     {
         c._registrySlot = s_colliders.Count;
@@ -134,6 +137,9 @@ public static class Physics
         (SphereCollider s, _) => b.OverlapsSphere(s._worldCenter, s._worldRadius),
         (_, SphereCollider s) => a.OverlapsSphere(s._worldCenter, s._worldRadius),
         (BoxCollider x, BoxCollider y) => x.OverlapsBox(y),
+        (CharacterController c, BoxCollider x) => c.OverlapsBox(x),
+        (BoxCollider x, CharacterController c) => c.OverlapsBox(x),
+        (CharacterController c, CharacterController d) => c.OverlapsCapsule(d),
         _ => true,
     };
 

@@ -210,11 +210,21 @@ public static class SceneManager
 
     private static void Teardown(Scene scene)
     {
-        for (int i = scene._roots.Count - 1; i >= 0; i--)
+        // OnDestroy may create objects in the scene being torn down; they go too, within a bound so a
+        // callback that always makes another cannot hang the load.
+        int budget = scene._roots.Count * 2 + 64;
+        while (scene._roots.Count > 0 && budget-- > 0) Lifecycle.DestroyObjectNow(scene._roots[^1]);
+        if (scene._roots.Count > 0)
         {
-            if (i < scene._roots.Count) Lifecycle.DestroyObjectNow(scene._roots[i]);
+            Log.Warning($"scene '{scene.Name}': objects kept appearing during unload; {scene._roots.Count} dropped");
+            while (scene._roots.Count > 0)
+            {
+                GameObject go = scene._roots[^1];
+                scene._roots.RemoveAt(scene._roots.Count - 1);
+                go._scene = null;
+                Lifecycle.DestroyObjectNow(go);
+            }
         }
-        scene._roots.Clear();
         scene.IsLoaded = false;
         try
         {

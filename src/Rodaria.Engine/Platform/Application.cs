@@ -1,0 +1,24 @@
+namespace Rodaria.Engine.Platform;
+
+/// <summary>The running program as the game sees it: asking to quit (the host closes the window).</summary>
+public static class Application
+{
+    /// <summary>Raised once when the game asks to quit; the host ends its loop.</summary>
+    public static event Action? QuitRequested;
+
+    public static bool IsQuitRequested { get; private set; }
+
+    public static void Quit()
+    {
+        if (IsQuitRequested) return;
+        IsQuitRequested = true;
+        Log.Info("quit requested");
+        QuitRequested?.Invoke();
+    }
+
+    internal static void Reset()
+    {
+        IsQuitRequested = false;
+        QuitRequested = null;
+    }
+}
