@@ -118,6 +118,14 @@ public class Widget
     {
         _children.Remove(child);
         child._parent = null;
+        ChildrenChanged();
+    }
+
+    /// <summary>Order or membership of the children changed: layout groups arrange again.</summary>
+    private void ChildrenChanged()
+    {
+        for (Widget? p = this; p != null && !p._childDirty; p = p._parent)
+            p._childDirty = true;
     }
 
     public int SiblingIndex => _parent == null ? 0 : _parent._children.IndexOf(this);
@@ -129,6 +137,7 @@ public class Widget
         Widget p = _parent;
         p._children.Remove(this);
         p._children.Add(this);
+        p.ChildrenChanged();
     }
 
     public void SetAsFirstSibling()
@@ -137,6 +146,7 @@ public class Widget
         Widget p = _parent;
         p._children.Remove(this);
         p._children.Insert(0, this);
+        p.ChildrenChanged();
     }
 
     /// <summary>First descendant (depth first) with this name, or null.</summary>

@@ -29,6 +29,13 @@ public sealed class LayoutGroupTests : UiFixture
         rows[1].Active = false;
         AssertRect(new UiRect(120, 275, 560, 160), rows[2].ComputeRect());
         Assert.Equal(5 + 2 * 160 + 10 + 5, list.ComputeRect().Height, 2);
+
+        rows[0].RemoveFromParent();             // removing and reordering rows re-stacks the rest
+        AssertRect(new UiRect(120, 105, 560, 160), rows[2].ComputeRect());
+        rows[1].Active = true;
+        rows[1].SetAsLastSibling();
+        AssertRect(new UiRect(120, 105, 560, 160), rows[2].ComputeRect());
+        AssertRect(new UiRect(120, 275, 560, 160), rows[1].ComputeRect());
     }
 
     [Fact]
