@@ -39,51 +39,63 @@ public static class SafeFile
 
     /// <summary>
     /// Reads and parses the file. On a parse or read failure the backup is tried: when it parses, the
-    /// damaged file is moved aside and the backup restored in its place. When neither parses, the
-    /// damaged file is moved aside (never deleted) and the first error is rethrown.
-    /// Returns default when neither the file nor a backup exists.
+    /// damaged file is moved aside and the backup restored in its place. When neither parses, both are
+    /// moved aside (never deleted), so the next read starts clean, and the first error is rethrown as
+    /// <see cref="InvalidDataException"/>. Returns default when neither the file nor a backup exists.
     /// </summary>
     public static T? Read<T>(string path, Func<byte[], T> parse)
     {
         string backup = BackupOf(path);
-        if (!File.Exists(path))
-        {
-            if (!File.Exists(backup)) return default;
-            Log.Warning($"{Path.GetFileName(path)} is missing; restoring it from its backup");
-            T restored = parse(File.ReadAllBytes(backup));
-            File.Copy(backup, path, overwrite: true);
-            return restored;
-        }
+        bool hasFile = File.Exists(path);
+        if (!hasFile && !File.Exists(backup)) return default;
 
-        Exception first;
-        try
-        {
-            return parse(File.ReadAllBytes(path));
-        }
-        catch (Exception e)
-        {
-            first = e;
-        }
+        Exception? first = null;
+        if (hasFile && TryParse(path, parse, out T? value, out first)) return value;
 
         if (File.Exists(backup))
         {
-            try
+            if (TryParse(backup, parse, out T? restored, out Exception? backupError))
             {
-                T value = parse(File.ReadAllBytes(backup));
-                string aside = MoveAside(path);
+                if (hasFile)
+                {
+                    string aside = MoveAside(path);
+                    Log.Warning($"{Path.GetFileName(path)} is damaged ({first!.Message}); loaded its backup, the damaged file is kept as {Path.GetFileName(aside)}");
+                }
+                else
+                {
+                    Log.Warning($"{Path.GetFileName(path)} is missing; restoring it from its backup");
+                }
                 File.Copy(backup, path, overwrite: true);
-                Log.Warning($"{Path.GetFileName(path)} is damaged ({first.Message}); loaded its backup, the damaged file is kept as {Path.GetFileName(aside)}");
-                return value;
+                return restored;
             }
-            catch (Exception e)
-            {
-                Log.Error($"{Path.GetFileName(path)} backup is unreadable too ({e.Message})");
-            }
+            first ??= backupError;
+            // Left in place, an unreadable backup would be tried (and fail) again on every later read.
+            string backupAside = MoveAside(backup);
+            Log.Error($"{Path.GetFileName(path)} backup is unreadable too ({backupError!.Message}); moved aside as {Path.GetFileName(backupAside)}");
         }
 
-        string moved = MoveAside(path);
-        Log.Error($"{Path.GetFileName(path)} is damaged ({first.Message}); moved aside as {Path.GetFileName(moved)}");
-        throw new InvalidDataException($"{Path.GetFileName(path)} cannot be read: {first.Message}", first);
+        if (hasFile)
+        {
+            string moved = MoveAside(path);
+            Log.Error($"{Path.GetFileName(path)} is damaged ({first!.Message}); moved aside as {Path.GetFileName(moved)}");
+        }
+        throw new InvalidDataException($"{Path.GetFileName(path)} cannot be read: {first!.Message}", first);
+    }
+
+    private static bool TryParse<T>(string file, Func<byte[], T> parse, out T? value, out Exception? error)
+    {
+        try
+        {
+            value = parse(File.ReadAllBytes(file));
+            error = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            value = default;
+            error = e;
+            return false;
+        }
     }
 
     /// <summary>Deletes the file and its backup.</summary>
@@ -103,12 +115,14 @@ public static class SafeFile
         return target;
     }
 
-    /// <summary>True when an earlier read moved a damaged copy of this file aside.</summary>
+    /// <summary>True when an earlier read moved a damaged copy of this file or of its backup aside.</summary>
     public static bool HasDamagedCopy(string path)
     {
         string? dir = Path.GetDirectoryName(path);
         if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return false;
-        return Directory.EnumerateFiles(dir, Path.GetFileName(path) + DamagedSuffix + "*").Any();
+        string name = Path.GetFileName(path);
+        return Directory.EnumerateFiles(dir, name + DamagedSuffix + "*").Any()
+               || Directory.EnumerateFiles(dir, name + BackupSuffix + DamagedSuffix + "*").Any();
     }
 
     private static void KeepBackup(string path)

@@ -39,6 +39,26 @@ public class SafeFileTests
         Assert.Throws<InvalidDataException>(() => SafeFile.Read(path, Parse));
         Assert.False(System.IO.File.Exists(path));
         Assert.Single(Directory.GetFiles(dir.Path, "rec.dat.damaged-*"));
+        Assert.Equal("garbage too", System.IO.File.ReadAllText(Directory.GetFiles(dir.Path, "rec.dat.bak.damaged-*").Single()));
+        // both set aside: the next read finds nothing instead of failing on the old backup again
+        Assert.False(SafeFile.Exists(path));
+        Assert.Null(SafeFile.Read(path, Parse));
+        Assert.True(SafeFile.HasDamagedCopy(path));
+    }
+
+    [Fact]
+    public void Missing_file_with_an_unreadable_backup_is_invalid_data_and_the_backup_is_set_aside()
+    {
+        using var dir = new TempDataDir();
+        string path = dir.File("rec.dat");
+        System.IO.File.WriteAllText(path + ".bak", "garbage");
+
+        // whatever the parser throws, the caller sees the one documented failure
+        Assert.Throws<InvalidDataException>(() => SafeFile.Read<string>(path, _ => throw new FormatException("bad")));
+        Assert.True(dir.Logged(LogLevel.Error, "rec.dat"));
+        Assert.Equal("garbage", System.IO.File.ReadAllText(Directory.GetFiles(dir.Path, "rec.dat.bak.damaged-*").Single()));
+        Assert.True(SafeFile.HasDamagedCopy(path));
+        Assert.Null(SafeFile.Read(path, Parse));
     }
 
     [Fact]
