@@ -59,7 +59,8 @@ public static class FileHelper
         {
             return SafeFile.Read(path, b => Encoding.UTF8.GetString(b)) ?? "";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // a file that cannot be read at all comes back from the safe read as invalid data
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error($"read {filename} failed: {e.Message}");
             return "";

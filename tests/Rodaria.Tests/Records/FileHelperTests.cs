@@ -89,4 +89,15 @@ public class FileHelperTests
         FileHelper.WriteFileContent(Path.Combine("gone", "x.txt"), "lost");
         Assert.True(dir.Logged(LogLevel.Error, "x.txt"));
     }
+
+    [Fact]
+    public void A_text_file_that_cannot_be_read_gives_an_empty_text_and_an_error_line()
+    {
+        using var dir = new TempDataDir();
+        // beyond what a whole-file read accepts; sparse, so it takes no disk space
+        using (var fs = System.IO.File.Create(dir.File("e3133087c2.dat"))) fs.SetLength(3L << 30);
+
+        Assert.Equal("", FileHelper.GetFileContent("e3133087c2.dat"));
+        Assert.True(dir.Logged(LogLevel.Error, "e3133087c2.dat"));
+    }
 }
