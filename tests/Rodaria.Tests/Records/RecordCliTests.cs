@@ -16,6 +16,7 @@ public class RecordCliTests
     [Theory]
     [InlineData("user", "user")]
     [InlineData("user", "user-defaults")]
+    [InlineData("user", "user-non-finite")]
     [InlineData("userv2", "userv2")]
     [InlineData("energy", "energy")]
     [InlineData("mail", "mail")]
@@ -60,6 +61,7 @@ public class RecordCliTests
         { "null", ["write", "user", "F"] },
         { "[1, 2]", ["write", "user", "F"] },
         { "{\"Money\": \"lots\"}", ["write", "user", "F"] },
+        { "{\"Money\": 1e40}", ["write", "user", "F"] },          // beyond a float: not infinity
         { "{\"Inventory\": [1, null]}", ["write", "user", "F"] },
         { "{\"Monye\": 5}", ["write", "user", "F"] },        // unknown member
         { "{\"ID\": 1}", ["write", "user", "MISSING/F"] },   // folder missing

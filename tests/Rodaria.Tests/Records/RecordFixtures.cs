@@ -25,6 +25,7 @@ public static class RecordFixtures
             Inventory = { 1, 2, 3, 1001, 2003 },
         },
         "user-defaults" => new User(),
+        "user-non-finite" => new User { Money = float.NaN, Coin = float.PositiveInfinity, Exp = float.NegativeInfinity, Fuel = float.MaxValue, Energy = -0f },
         "user-null-list" => new User { UUID = "x", Inventory = null! },
         "user-1000-items" => UserWithItems(1000),
         "userv2" => new UserV2

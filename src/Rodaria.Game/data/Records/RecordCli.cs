@@ -31,9 +31,9 @@ public static class RecordCli
     {
         IncludeFields = true,
         WriteIndented = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Converters = { new SingleConverter() },
     };
 
     public static int Run(string[] args, TextReader stdin, TextWriter stdout, TextWriter stderr)
@@ -77,5 +77,35 @@ public static class RecordCli
     {
         stderr.WriteLine(message.ReplaceLineEndings(" "));
         return 1;
+    }
+
+    /// <summary>
+    /// Floats as numbers, and the non-finite values a record may hold as "NaN", "Infinity", "-Infinity".
+    /// A number beyond the range of a float is refused: read as is it would silently become infinity.
+    /// </summary>
+    private sealed class SingleConverter : JsonConverter<float>
+    {
+        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.String)
+            {
+                return reader.GetString() switch
+                {
+                    "NaN" => float.NaN,
+                    "Infinity" => float.PositiveInfinity,
+                    "-Infinity" => float.NegativeInfinity,
+                    var other => throw new JsonException($"'{other}' is not a number"),
+                };
+            }
+            float value = reader.GetSingle();
+            if (!float.IsFinite(value)) throw new JsonException("a number beyond the range of a 32-bit float");
+            return value;
+        }
+
+        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options)
+        {
+            if (float.IsFinite(value)) writer.WriteNumberValue(value);
+            else writer.WriteStringValue(float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+        }
     }
 }
