@@ -37,12 +37,18 @@ public static class Program
         Result withUi = Measure("objects+ui", warmup, frames);
         Console.WriteLine($"ui widgets={ui.WidgetCount} clicks={ui.Clicks}");
         withUi.Print();
+
+        // And a city: static building colliders, a walking character controller and trigger zones.
+        int buildings = BuildCity();
+        Result withCity = Measure("objects+ui+city", warmup, frames);
+        Console.WriteLine($"city colliders={buildings} walker+5 triggers");
+        withCity.Print();
         if (EngineHost.ExceptionCount > 0)
         {
             Console.Error.WriteLine($"{EngineHost.ExceptionCount} exceptions during the run; last: {EngineHost.LastException}");
             return 1;
         }
-        return engine.Bytes == 0 && withUi.Bytes == 0 ? 0 : 2;
+        return engine.Bytes == 0 && withUi.Bytes == 0 && withCity.Bytes == 0 ? 0 : 2;
     }
 
     private static void Build(int objects)
@@ -83,6 +89,29 @@ public static class Program
 
         var bar = new GameObject("bar");
         Tween.Scale(bar.Transform, new Vector3(2f), 1f).SetLoops(-1, LoopType.PingPong).SetEase(Ease.InOutQuad);
+    }
+
+    private static int BuildCity()
+    {
+        var ground = new GameObject("ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
+        int count = 1;
+        for (int x = 0; x < 45; x++)
+        {
+            for (int z = 0; z < 45; z++)
+            {
+                var b = new GameObject("building");
+                b.Transform.Position = new Vector3(x * 20f - 450f, 5f, z * 20f - 450f);
+                b.AddComponent<BoxCollider>().Size = new Vector3(8f, 10f, 8f);
+                count++;
+            }
+        }
+        var walker = new GameObject("walker") { Tag = "Driver" };
+        walker.Transform.Position = new Vector3(10f, 0.5f, 10f);
+        walker.AddComponent<CharacterController>().Center = new Vector3(0f, 1f, 0f);
+        walker.AddComponent<Walker>();
+        return count;
     }
 
     private readonly record struct Result(string Name, int Frames, double NsPerFrame, long Bytes, int Gen0)

@@ -66,12 +66,12 @@ public sealed class CharacterController : Collider
             for (int i = 0; i < all.Count; i++)
             {
                 Collider? c = all[i];
-                if (c is null || c == this || c.IsTrigger || !c.IsLive || Related(c)) continue;
+                if (c is null || c == this || c.IsTrigger || !c.IsLive) continue;
                 c.Refresh();
                 Vector3 centre = pos + offset;
                 Vector3 a = centre - Vector3.UnitY * halfSeg, b = centre + Vector3.UnitY * halfSeg;
                 float reach = _worldRadius + SkinWidth;
-                if (!BoxesMeet(a, b, reach, c)) continue;
+                if (!BoxesMeet(a, b, reach, c) || Related(c)) continue;
                 if (!Separation(a, b, c, out Vector3 normal, out float gap)) continue;
                 if (gap >= SkinWidth) continue;
 

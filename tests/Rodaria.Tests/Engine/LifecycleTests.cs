@@ -82,6 +82,24 @@ public sealed class LifecycleTests : EngineFixture
         protected override void Update() => Spawned ??= new GameObject("spawned").AddComponent<Recorder>();
     }
 
+    private class BaseTicker : Component
+    {
+        public int Ticks;
+        protected override void Update() => Ticks++;
+    }
+
+    private sealed class DerivedTicker : BaseTicker
+    {
+    }
+
+    [Fact]
+    public void Update_inherited_from_a_game_base_class_runs()
+    {
+        var t = new GameObject("t").AddComponent<DerivedTicker>();
+        Step(3);
+        Assert.Equal(3, t.Ticks);
+    }
+
     [Fact]
     public void Exception_in_update_is_reported_and_the_frame_goes_on()
     {
