@@ -169,6 +169,9 @@ public class OrderController
         }
 
         string kept = string.Join(", ", new[] { MoveAside(path), MoveAside(backup) }.OfType<string>().Select(Path.GetFileName));
+        // The shipped version is no longer the one in use: without this, the empty pack a later session of
+        // this run saves in its place would pass the next start's version check and stay for good.
+        Helper.Pref.PassengerDataVersion = 0;
         Log.Error($"passenger data pack {FileName} cannot be read ({firstError}); " +
                   (kept.Length > 0 ? $"kept aside as {kept}; " : "") + "no orders this session");
         return null;

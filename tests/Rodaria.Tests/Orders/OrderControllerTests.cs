@@ -231,6 +231,26 @@ public class OrderControllerTests
         Assert.Equal(2, Directory.GetFiles(dir.Path, Config.File.PassengerDataPack + "*.damaged-*").Length);
     }
 
+    [Fact]
+    public void Damaged_pack_is_replaced_by_the_shipped_one_at_the_next_start_after_any_later_session()
+    {
+        using var dir = new TempDataDir();
+        using var assets = new TempAssetsDir();
+        Helper.CloudSettingHelper.LoadCloudSetting();
+        assets.Write(Config.File.PassengerDataPack, OrderController.ToJson(PackFixture.Make()));
+        DataCache.Init();
+        DataCache.Init(); // the second start records the shipped version
+        Assert.Equal(Config.App.PassengerDataVersion, Helper.Pref.PassengerDataVersion);
+        System.IO.File.WriteAllText(dir.File(Config.File.PassengerDataPack), "{ broken");
+        System.IO.File.Delete(dir.File(Config.File.PassengerDataPack) + ".bak");
+
+        Assert.Null(new OrderController().GetOrder('r'));
+        Assert.Null(new OrderController().GetOrder('r')); // the next session of the same run
+
+        DataCache.Init();
+        Assert.NotNull(new OrderController().GetOrder('r'));
+    }
+
     [Theory]
     [InlineData(0, 3, 2, 1)]
     [InlineData(3, 0, 2, 1)]
