@@ -177,16 +177,7 @@ public static class DataCache
         for (int i = 1; ; i++)
         {
             string path = prefix + i.ToString(CultureInfo.InvariantCulture);
-            string? text;
-            try
-            {
-                text = Resources.LoadText(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"DataCache: {path} cannot be read: {e.Message}");
-                continue;
-            }
+            if (!TryLoadText(path, out string? text)) continue;
             if (text is null) return;
             T? record = Parse<T>(path, text);
             if (record is not null) add(record);
@@ -197,15 +188,7 @@ public static class DataCache
     {
         foreach (string path in ServiceRecords)
         {
-            string? text = null;
-            try
-            {
-                text = Resources.LoadText(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"DataCache: {path} cannot be read: {e.Message}");
-            }
+            if (!TryLoadText(path, out string? text)) continue;
             if (text is null)
             {
                 Log.Error($"DataCache: service record {path} is missing");
@@ -215,6 +198,22 @@ public static class DataCache
             if (service is null) continue;
             ApplyCloudPrice(service);
             AddUnique(m_Service, service.SID, service, "service");
+        }
+    }
+
+    /// <summary>The record's text, null when there is none; false (logged) when it exists but cannot be read.</summary>
+    private static bool TryLoadText(string path, out string? text)
+    {
+        try
+        {
+            text = Resources.LoadText(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"DataCache: {path} cannot be read: {e.Message}");
+            text = null;
+            return false;
         }
     }
 
