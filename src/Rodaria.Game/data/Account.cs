@@ -97,6 +97,8 @@ public class Account
             TiltSensitivity = 1,
         };
         string json = Helper.Pref.GetSavedInputSetting(ToJson(defaults));
+        // A member missing from the stored text keeps its default rather than 0: a zero size or opacity
+        // would hide that control.
         try
         {
             return JsonSerializer.Deserialize<InputSetting>(json, JsonFields) ?? defaults;
