@@ -23,8 +23,6 @@ public class EnergyHandler : Component
 
     private EnergyRegeneration _regeneration = null!;
 
-    public EnergyRegeneration Regeneration => _regeneration;
-
     protected override void Awake()
     {
         var account = new Account(Config.File.User, Config.File.EnergyData);

@@ -43,8 +43,6 @@ public sealed class EnergyRegeneration
     /// <summary>Set while the periodic refill runs; it stays set for the rest of the visit.</summary>
     public bool Running { get; private set; }
 
-    public EnergyData EnergyData => _energyData;
-
     /// <summary>The start-up credit.</summary>
     public Outcome Init()
     {
