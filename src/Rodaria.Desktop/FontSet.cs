@@ -83,6 +83,10 @@ public sealed unsafe class FontSet : IDisposable
         return faces[^1];
     }
 
+    // Advances always come from the largest rasterisation, so layout (done in canvas units) and drawing
+    // (in pixels, from whichever atlas suits the size) agree on where every glyph goes.
+    private Font Reference(bool bold) => bold ? _bold[^1] : _regular[^1];
+
     private float Spacing(float size) => _builtIn ? size / 10f : 0f;
 
     public float LineHeight(float size) => size * 1.2f;
@@ -91,7 +95,7 @@ public sealed unsafe class FontSet : IDisposable
     public float Measure(ReadOnlySpan<char> text, float size, bool bold)
     {
         if (text.IsEmpty) return 0;
-        Font font = Pick(size, bold);
+        Font font = Reference(bold);
         float scale = size / font.BaseSize;
         float spacing = Spacing(size);
         float width = 0;
@@ -111,7 +115,8 @@ public sealed unsafe class FontSet : IDisposable
     public float Draw(ReadOnlySpan<char> text, Vector2 pos, float size, bool bold, RlColor color)
     {
         Font font = Pick(size, bold);
-        float scale = size / font.BaseSize;
+        Font metrics = Reference(bold);
+        float scale = size / metrics.BaseSize;
         float spacing = Spacing(size);
         // small glyphs land on whole pixels so the bilinear filter does not smear them
         float x = MathF.Round(pos.X), y = MathF.Round(pos.Y);
@@ -120,7 +125,7 @@ public sealed unsafe class FontSet : IDisposable
             int cp = NextCodepoint(text, ref i);
             if (cp == '\n') continue;
             if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y), size, color);
-            x += Advance(font, cp) * scale + spacing;
+            x += Advance(metrics, cp) * scale + spacing;
         }
         return x - spacing;
     }
