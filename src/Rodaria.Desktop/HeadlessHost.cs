@@ -1,20 +1,41 @@
+using Rodaria.Engine;
 using Rodaria.Engine.Platform;
 
 namespace Rodaria.Desktop;
 
-/// <summary>Runs the game without a window: fixed 60 Hz frames, as fast as the machine allows.</summary>
+/// <summary>Runs the game without a window or any graphics: fixed 60 Hz frames, as fast as the machine allows.</summary>
 public static class HeadlessHost
 {
-    public const float StepSeconds = 1f / 60f;
+    public const int StepsPerSecond = 60;
+    public const float StepSeconds = 1f / StepsPerSecond;
 
-    public static int Run(HostOptions options)
+    public static int Run(HostOptions options, string scene)
     {
-        var stats = new FrameStats();
-        stats.Start();
-        long frames = options.Seconds is double s ? (long)Math.Ceiling(s * 60 - 1e-6) : long.MaxValue;
-        for (long f = 0; f < frames; f++)
-            stats.FrameDone(StepSeconds);
-        if (options.Stats) Console.WriteLine(stats.Summary());
-        return 0;
+        bool stop = false;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true; // finish the frame and report, rather than die mid-save
+            stop = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            var stats = new FrameStats();
+            stats.Start();
+            GameStart.Begin(scene);
+            // a whole number of frames, so "--seconds 5" is exactly 300 of them whatever the rounding
+            long frames = options.Seconds is double s ? (long)Math.Ceiling(s * StepsPerSecond - 1e-6) : long.MaxValue;
+            for (long f = 0; f < frames && !Volatile.Read(ref stop); f++)
+            {
+                EngineHost.Step(StepSeconds);
+                stats.FrameDone(StepSeconds);
+            }
+            if (options.Stats) Console.WriteLine(stats.Summary());
+            return 0;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
     }
 }

@@ -47,11 +47,14 @@ public sealed class LitShader : IDisposable
         uniform vec3 emission;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform float fogDensity;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform int unlit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (unlit != 0) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
             vec3 toView = normalize(viewPos - fragPosition);
             // meshes are drawn two-sided; light the side that faces the viewer
@@ -62,13 +65,13 @@ public sealed class LitShader : IDisposable
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 color = base.rgb * (ambient + lightColor * diffuse) + lightColor * spec * diffuse + emission;
             float dist = length(viewPos - fragPosition);
-            float fog = 1.0 - exp(-fogDensity * dist);
-            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), base.a);
+            float fog = clamp((dist - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;
 
     public Shader Shader { get; }
-    private readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _emission, _viewPos, _fogColor, _fogDensity;
+    private readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _emission, _viewPos, _fogColor, _fogStart, _fogEnd, _unlit;
 
     public LitShader()
     {
@@ -80,13 +83,15 @@ public sealed class LitShader : IDisposable
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        _fogStart = Raylib.GetShaderLocation(Shader, "fogStart");
+        _fogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
     }
 
     public bool IsValid => Raylib.IsShaderValid(Shader) && _lightDir >= 0;
 
     public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround,
-        Vector3 viewPos, Vector3 fogColor, float fogDensity)
+        Vector3 viewPos, Vector3 fogColor, float fogStart, float fogEnd)
     {
         Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
@@ -94,11 +99,15 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _ambientGround, ambientGround, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _fogStart, fogStart, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _fogEnd, fogEnd, ShaderUniformDataType.Float);
     }
 
-    public void SetEmission(Vector3 emission) =>
+    public void SetSurface(Vector3 emission, bool unlit)
+    {
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+    }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -35,15 +35,22 @@ public static class Program
             return 2;
         }
 
-        if (options.Headless) return HeadlessHost.Run(options);
+        string? scene = GameStart.ResolveScene(options, out error);
+        if (scene is null)
+        {
+            Console.Error.WriteLine($"rodaria: {error}");
+            return 2;
+        }
+
+        if (options.Headless) return HeadlessHost.Run(options, scene);
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
-        return RunWindow(options);
+        return RunWindow(options, scene);
     }
 
     // Kept apart so the headless path never loads the window layer.
-    private static int RunWindow(HostOptions options) => WindowHost.Run(options);
+    private static int RunWindow(HostOptions options, string scene) => WindowHost.Run(options, scene);
 }

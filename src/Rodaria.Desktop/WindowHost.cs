@@ -1,18 +1,25 @@
-using System.Numerics;
 using Raylib_cs;
 using Rodaria.Engine;
+using Rodaria.Engine.Audio;
 using Rodaria.Engine.Platform;
+using Rodaria.Engine.UI;
 
 namespace Rodaria.Desktop;
 
 /// <summary>The windowed game: opens the window, feeds input, steps the engine and draws each frame.</summary>
 public static class WindowHost
 {
-    public static int Run(HostOptions options)
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    // a stall (window drag, debugger) must not turn into one giant simulation step
+    private const float MaxStepSeconds = 0.1f;
+
+    public static int Run(HostOptions options, string scene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "Rodaria");
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Rodaria");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("rodaria: the window could not be opened");
@@ -22,31 +29,61 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
 
-        FontSet fonts = FontSet.Load();
-        var stats = new FrameStats();
-        stats.Start();
-        int exit = 0;
-        double gameSeconds = 0;
-        while (!Raylib.WindowShouldClose())
-        {
-            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            gameSeconds += dt;
-            bool last = options.Seconds is double limit && gameSeconds >= limit;
+        RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen();
+        Audio.Output = audio;
+        var fonts = FontSet.Load();
+        Text.Measure = fonts.Measure;
+        var textures = new TextureCache();
+        var world = new SceneRenderer(textures);
+        var ui = new UiRenderer(fonts, textures);
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(135, 196, 235, 255));
-            fonts.Draw("Rodaria", new Vector2(40, 40), 96, true, Raylib_cs.Color.White);
-            fonts.Draw("Ojek online 24 jam", new Vector2(40, 150), 32, false, Raylib_cs.Color.DarkGray);
-            if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot)) exit = 1;
-            Raylib.EndDrawing();
-            stats.FrameDone(dt);
-            if (last) break;
+        int exit = 0;
+        var stats = new FrameStats();
+        string? summary = null;
+        try
+        {
+            stats.Start();
+            GameStart.Begin(scene);
+            double gameSeconds = 0;
+            while (!Raylib.WindowShouldClose())
+            {
+                float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStepSeconds);
+                gameSeconds += dt;
+                bool last = options.Seconds is double limit && gameSeconds >= limit;
+
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                Canvas.ScreenWidth = w;
+                Canvas.ScreenHeight = h;
+                InputFeeder.Feed();
+                EngineHost.Step(dt);
+                audio?.Update();
+                stats.FrameDone(dt);
+                // summed up before the screenshot, whose encoding is no part of a frame's cost
+                if (last && options.Stats) summary = stats.Summary();
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                world.Draw(w, h);
+                ui.Draw(w, h);
+                if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot)) exit = 1;
+                Raylib.EndDrawing();
+
+                if (last) break;
+            }
         }
-        // GPU resources go before the context does
-        fonts.Dispose();
-        Raylib.CloseWindow();
-        if (options.Stats) Console.WriteLine(stats.Summary());
-        Log.Info("window closed");
+        finally
+        {
+            // GPU and device resources go before the context does
+            Audio.Output = null;
+            Text.Measure = Text.HeadlessMeasure;
+            audio?.Dispose();
+            if (audio is not null) Raylib.CloseAudioDevice();
+            world.Dispose();
+            textures.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+        if (options.Stats) Console.WriteLine(summary ?? stats.Summary());
         return exit;
     }
 }

@@ -15,6 +15,8 @@ public class Image : Widget
     public Sprite? Sprite { get; set; }
     public Texture2D? Texture { get; set; }
     public bool PreserveAspect { get; set; }
+    /// <summary>Drawing only: rounds the corners of an untextured image by this radius in canvas units.</summary>
+    public float CornerRadius { get; set; }
     public ImageFillMethod FillMethod { get; set; }
     public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
 

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Raylib_cs;
+using Rodaria.Engine;
+using Rodaria.Engine.Rendering;
+using EngineColor = Rodaria.Engine.Rendering.Color;
+using EngineMesh = Rodaria.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using Material = Rodaria.Engine.Rendering.Material;
+using Transform = Rodaria.Engine.Transform;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Rodaria.Desktop;
+
+/// <summary>
+/// Draws the 3D world of every window camera. The engine's space is left-handed (+Z forward); the GPU side is
+/// right-handed, so every world position passes through a Z mirror on the way, which also turns the engine's
+/// clockwise fronts into the counter-clockwise ones that back-face culling expects.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    private sealed class GpuMesh
+    {
+        public readonly List<RlMesh> Parts = new(1);
+        public int Version;
+    }
+
+    private readonly LitShader _shader;
+    private readonly TextureCache _textures;
+    private RlMaterial _material;
+    private readonly Raylib_cs.Texture2D _white;
+    private readonly List<GpuMesh> _meshes = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+    private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarthestFirst =
+        (a, b) => b.Distance.CompareTo(a.Distance);
+
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _shader = new LitShader();
+        if (!_shader.IsValid) Log.Warning("render: the lighting shader did not compile; 3D objects draw unlit");
+        _material = Raylib.LoadMaterialDefault();
+        if (_shader.IsValid) _material.Shader = _shader.Shader;
+        _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture; // the window layer's 1x1 white
+    }
+
+    /// <summary>Draws every enabled camera that targets the window, lowest depth first.</summary>
+    public void Draw(int screenW, int screenH)
+    {
+        CollectCameras();
+        if (_cameras.Count == 0)
+        {
+            DrawSky(null, screenW, screenH);
+            return;
+        }
+        foreach (Camera cam in _cameras) DrawCamera(cam, screenW, screenH);
+    }
+
+    private void CollectCameras()
+    {
+        _cameras.Clear();
+        IReadOnlyList<Camera> all = Camera.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            Camera c = all[i];
+            if (!c.IsActiveAndEnabled || c.TargetTexture is not null) continue;
+            int j = _cameras.Count;
+            _cameras.Add(c);
+            while (j > 0 && _cameras[j - 1].Depth > c.Depth)
+            {
+                _cameras[j] = _cameras[j - 1];
+                j--;
+            }
+            _cameras[j] = c;
+        }
+    }
+
+    private void DrawCamera(Camera cam, int screenW, int screenH)
+    {
+        Vector4 vp = cam.Viewport;
+        int x = (int)(vp.X * screenW), y = (int)(vp.Y * screenH);
+        int w = Math.Max(1, (int)(vp.Z * screenW)), h = Math.Max(1, (int)(vp.W * screenH));
+        bool partial = x != 0 || y != 0 || w != screenW || h != screenH;
+        if (partial) Raylib.BeginScissorMode(x, y, w, h);
+
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                DrawSky(cam, screenW, screenH);
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.DrawRectangle(x, y, w, h, ToRl(cam.ClearColor));
+                break;
+        }
+
+        Transform t = cam.Transform;
+        Vector3 eye = Mirror(t.Position);
+        var camera3 = new Camera3D
+        {
+            Position = eye,
+            Target = Mirror(t.Position + t.Forward),
+            Up = Mirror(t.Up),
+            FovY = cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
+            Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
+        if (partial) Rlgl.Viewport(x, screenH - y - h, w, h);
+        Raylib.BeginMode3D(camera3);
+        if (partial) SetProjection(cam, (float)w / h);
+
+        SetLighting(eye);
+        _transparent.Clear();
+        IReadOnlyList<MeshRenderer> renderers = MeshRenderer.All;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (!r.IsVisible || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            Material? m = r.SharedMaterial;
+            if (m is not null && (m.Transparent || m.Color.A < 0.999f))
+            {
+                _transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, t.Position)));
+                continue;
+            }
+            DrawRenderer(r, m);
+        }
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(FarthestFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var (r, _) in _transparent) DrawRenderer(r, r.SharedMaterial);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
+        Raylib.EndMode3D();
+        if (partial)
+        {
+            Rlgl.Viewport(0, 0, screenW, screenH);
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private static void SetProjection(Camera cam, float aspect)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        double near = Rlgl.GetCullDistanceNear(), far = Rlgl.GetCullDistanceFar();
+        if (cam.Orthographic)
+        {
+            double top = cam.OrthographicSize, right = top * aspect;
+            Rlgl.Ortho(-right, right, -top, top, near, far);
+        }
+        else
+        {
+            double top = near * Math.Tan(cam.FieldOfView * Math.PI / 360.0), right = top * aspect;
+            Rlgl.Frustum(-right, right, -top, top, near, far);
+        }
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private void SetLighting(Vector3 eye)
+    {
+        Light? sun = RenderSettings.Sun;
+        if (sun is null || !sun.IsActiveAndEnabled)
+        {
+            sun = null;
+            IReadOnlyList<Light> lights = Light.All;
+            for (int i = 0; i < lights.Count; i++)
+            {
+                if (lights[i].Type == LightType.Directional && lights[i].IsActiveAndEnabled)
+                {
+                    sun = lights[i];
+                    break;
+                }
+            }
+        }
+        Vector3 dir = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : sun.Transform.Forward;
+        Vector3 lightColor = sun is null ? Vector3.Zero : ToVec(sun.Color) * sun.Intensity;
+        Vector3 ambient = ToVec(RenderSettings.AmbientColor) * RenderSettings.AmbientIntensity;
+        // a hemisphere: surfaces facing up catch more sky than those facing the ground
+        Vector3 ambientSky = ambient * 1.15f;
+        Vector3 ambientGround = ambient * 0.6f;
+        bool fog = RenderSettings.FogEnabled;
+        _shader.SetFrame(Mirror(dir), lightColor, ambientSky, ambientGround, eye, ToVec(RenderSettings.FogColor),
+            fog ? RenderSettings.FogStart : 1e9f, fog ? RenderSettings.FogEnd : 2e9f);
+    }
+
+    private void DrawRenderer(MeshRenderer r, Material? m)
+    {
+        GpuMesh gpu = Upload(r.Mesh!);
+        if (gpu.Parts.Count == 0) return;
+
+        EngineColor color = m?.Color ?? EngineColor.White;
+        MaterialMap* albedo = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo->Color = ToRl(color);
+        albedo->Texture = m?.MainTexture is { } tex ? _textures.Get(tex) : _white;
+        Vector3 emission = m is not null && m.EmissionEnabled ? ToVec(m.EmissionColor) : Vector3.Zero;
+        _shader.SetSurface(emission, m?.Unlit ?? false);
+
+        Matrix4x4 world = r.Transform.LocalToWorld * MirrorZ;
+        Matrix4x4 gl = Matrix4x4.Transpose(world);
+        foreach (RlMesh part in gpu.Parts) Raylib.DrawMesh(part, _material, gl);
+    }
+
+    private GpuMesh Upload(EngineMesh mesh)
+    {
+        if (mesh.HostHandle is GpuMesh gpu && gpu.Version == mesh.Version) return gpu;
+        if (mesh.HostHandle is GpuMesh stale)
+        {
+            foreach (RlMesh p in stale.Parts) Raylib.UnloadMesh(p);
+            stale.Parts.Clear();
+            gpu = stale;
+        }
+        else
+        {
+            gpu = new GpuMesh();
+            _meshes.Add(gpu);
+            mesh.HostHandle = gpu;
+        }
+        gpu.Version = mesh.Version;
+        GpuMeshBuilder.Build(gpu.Parts, mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices);
+        return gpu;
+    }
+
+    /// <summary>The sky: top colour down to the horizon, then the horizon colour fading to the ground colour.</summary>
+    private static void DrawSky(Camera? cam, int w, int h)
+    {
+        float horizon = 0.5f;
+        if (cam is not null && !cam.Orthographic)
+        {
+            Transform t = cam.Transform;
+            Vector3 flat = new(t.Forward.X, 0, t.Forward.Z);
+            if (flat.LengthSquared() > 1e-6f)
+            {
+                Vector3 v = cam.WorldToViewportPoint(t.Position + Vector3.Normalize(flat) * 1000f);
+                if (v.Z > 0) horizon = Math.Clamp(v.Y, -1f, 2f);
+            }
+        }
+        int hy = (int)(horizon * h);
+        RlColor top = ToRl(RenderSettings.SkyTopColor), mid = ToRl(RenderSettings.SkyHorizonColor), bottom = ToRl(RenderSettings.SkyBottomColor);
+        if (hy > 0) Raylib.DrawRectangleGradientV(0, 0, w, Math.Min(hy, h), top, mid);
+        if (hy < h) Raylib.DrawRectangleGradientV(0, Math.Max(hy, 0), w, h - Math.Max(hy, 0), mid, bottom);
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private static Vector3 ToVec(EngineColor c) => new(c.R, c.G, c.B);
+
+    public static RlColor ToRl(EngineColor c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        foreach (GpuMesh g in _meshes)
+        {
+            foreach (RlMesh p in g.Parts) Raylib.UnloadMesh(p);
+            g.Parts.Clear();
+        }
+        _meshes.Clear();
+        // the default material's texture and shader belong to the window layer; only ours is unloaded
+        _shader.Dispose();
+    }
+
+}

@@ -1,0 +1,16 @@
+using Rodaria.Engine;
+using Rodaria.Game.Frontend.Title;
+
+namespace Rodaria.Game.Frontend;
+
+/// <summary>Registers every scene of the game with the engine; the host calls this once before the first frame.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene a run starts in when no other is asked for.</summary>
+    public const string FirstScene = TitleScene.SceneName;
+
+    public static void RegisterAll()
+    {
+        SceneManager.RegisterScene(TitleScene.SceneName, TitleScene.Build);
+    }
+}

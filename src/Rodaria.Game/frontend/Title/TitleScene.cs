@@ -1,0 +1,290 @@
+using System.Numerics;
+using Rodaria.Engine;
+using Rodaria.Engine.Rendering;
+using Rodaria.Engine.UI;
+
+namespace Rodaria.Game.Frontend.Title;
+
+/// <summary>
+/// The title scene: a motorbike with its rider turning on a stage in a warm street of shophouses, the game's
+/// name, a start button that answers, a list of tips and a welcome toast. Everything is built from primitives.
+/// </summary>
+public static class TitleScene
+{
+    public const string SceneName = "Title";
+
+    // a warm street palette: ojek green, terracotta, mustard, teal and cream plaster under a late-afternoon sky
+    private static readonly Color OjekGreen = Color.FromRgba(0, 168, 80);
+    private static readonly Color JacketGreen = Color.FromRgba(0, 140, 68);
+    private static readonly Color Terracotta = Color.FromRgba(196, 90, 62);
+    private static readonly Color Clay = Color.FromRgba(232, 150, 98);
+    private static readonly Color Paving = Color.FromRgba(208, 186, 150);
+    private static readonly Color Asphalt = Color.FromRgba(64, 62, 66);
+    private static readonly Color Tyre = Color.FromRgba(24, 24, 26);
+    private static readonly Color Chrome = Color.FromRgba(196, 198, 204);
+    private static readonly Color SeatBlack = Color.FromRgba(30, 28, 30);
+    private static readonly Color Trousers = Color.FromRgba(52, 58, 82);
+    private static readonly Color Orange = Color.FromRgba(245, 133, 33);
+    private static readonly Color[] Plaster =
+    [
+        Color.FromRgba(42, 157, 143), Color.FromRgba(233, 196, 106), Color.FromRgba(231, 111, 81),
+        Color.FromRgba(244, 231, 200), Color.FromRgba(138, 201, 168), Color.FromRgba(244, 162, 97),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        SetUpSky();
+        BuildCamera();
+        BuildStreet();
+        BuildStage();
+        GameObject bike = BuildMotorbike();
+        bike.Transform.LocalPosition = new Vector3(0, 0.24f, 0);
+        bike.Transform.LocalRotation = Transform.Euler(0, 140, 0);
+        bike.AddComponent<TitleTurntable>();
+        BuildUi();
+    }
+
+    private static void SetUpSky()
+    {
+        RenderSettings.SkyTopColor = Color.FromRgba(92, 160, 232);
+        RenderSettings.SkyHorizonColor = Color.FromRgba(252, 214, 170);
+        RenderSettings.SkyBottomColor = Color.FromRgba(214, 170, 130);
+        RenderSettings.AmbientColor = Color.FromRgba(120, 112, 118);
+        RenderSettings.AmbientIntensity = 1f;
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogColor = Color.FromRgba(246, 212, 176);
+        RenderSettings.FogStart = 28f;
+        RenderSettings.FogEnd = 110f;
+
+        var sun = new GameObject("Sun");
+        Light light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = Color.FromRgba(255, 236, 210);
+        light.Intensity = 1.05f;
+        sun.Transform.LocalRotation = Transform.Euler(42, 35, 0);
+        RenderSettings.Sun = light;
+    }
+
+    private static void BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        Camera cam = go.AddComponent<Camera>();
+        cam.FieldOfView = 42f;
+        cam.NearClip = 0.1f;
+        cam.FarClip = 300f;
+        cam.ClearFlags = CameraClearFlags.Skybox;
+        // the bike sits right of centre, leaving the left for the name
+        go.Transform.LocalPosition = new Vector3(-1.6f, 1.45f, -5.3f);
+        go.Transform.LookAt(new Vector3(-0.75f, 1.35f, 0f));
+    }
+
+    private static void BuildStreet()
+    {
+        Part("Ground", null, Mesh.Plane, Paving, new Vector3(0, 0, 10), new Vector3(12, 1, 8));
+        Part("Road", null, Mesh.Cube, Asphalt, new Vector3(0, 0.01f, 12f), new Vector3(120, 0.02f, 8f));
+        for (int i = -8; i <= 8; i++)
+            Part("Lane mark", null, Mesh.Cube, Color.FromRgba(240, 236, 220), new Vector3(i * 4.5f, 0.025f, 12f), new Vector3(2.2f, 0.01f, 0.16f));
+        Part("Kerb", null, Mesh.Cube, Color.FromRgba(230, 226, 214), new Vector3(0, 0.08f, 7.9f), new Vector3(120, 0.16f, 0.3f));
+
+        // shophouses along the far side of the road
+        float x = -34f;
+        for (int i = 0; x < 34f; i++)
+        {
+            float width = 5.2f + (i * 37 % 5) * 0.45f;
+            float height = 4.6f + (i * 53 % 7) * 0.45f;
+            Shophouse(x + width / 2, width, height, Plaster[i % Plaster.Length], i);
+            x += width + 0.15f;
+        }
+
+        for (int i = -3; i <= 3; i++) StreetLamp(new Vector3(i * 9f + 3f, 0, 7.4f));
+    }
+
+    private static void Shophouse(float x, float width, float height, Color wall, int index)
+    {
+        var house = new GameObject("Shophouse");
+        house.Transform.LocalPosition = new Vector3(x, 0, 19.5f);
+        Part("Wall", house, Mesh.Cube, wall, new Vector3(0, height / 2, 0), new Vector3(width, height, 4f));
+        Part("Roof", house, Mesh.Cube, Terracotta * 0.9f, new Vector3(0, height + 0.2f, -0.2f), new Vector3(width + 0.3f, 0.4f, 4.4f));
+        Color awning = index % 2 == 0 ? Color.FromRgba(200, 64, 52) : Color.FromRgba(38, 110, 160);
+        Part("Awning", house, Mesh.Cube, awning, new Vector3(0, 2.9f, -2.35f), new Vector3(width - 0.2f, 0.12f, 1.0f))
+            .Transform.LocalRotation = Transform.Euler(-12, 0, 0);
+        // the shop front: a dark opening with a warm glow inside
+        Part("Shop", house, Mesh.Cube, Color.FromRgba(70, 52, 40), new Vector3(0, 1.3f, -2.0f), new Vector3(width * 0.75f, 2.3f, 0.05f),
+            emission: Color.FromRgba(120, 70, 30));
+        int windows = Math.Max(2, (int)(width / 1.8f));
+        for (int w = 0; w < windows; w++)
+        {
+            float wx = -width / 2 + (w + 0.5f) * width / windows;
+            Part("Window", house, Mesh.Cube, Color.FromRgba(60, 80, 100), new Vector3(wx, height - 1.6f, -2.02f), new Vector3(0.9f, 1.2f, 0.05f),
+                emission: (index + w) % 3 == 0 ? Color.FromRgba(110, 90, 50) : Color.Black);
+        }
+        Part("Sign", house, Mesh.Cube, Plaster[(index + 3) % Plaster.Length], new Vector3(0, 3.5f, -2.06f), new Vector3(width * 0.6f, 0.55f, 0.06f));
+    }
+
+    private static void StreetLamp(Vector3 at)
+    {
+        var lamp = new GameObject("Street lamp");
+        lamp.Transform.LocalPosition = at;
+        Part("Pole", lamp, Mesh.Cylinder, Color.FromRgba(70, 74, 80), new Vector3(0, 2.2f, 0), new Vector3(0.12f, 2.2f, 0.12f));
+        Part("Arm", lamp, Mesh.Cube, Color.FromRgba(70, 74, 80), new Vector3(0, 4.35f, -0.45f), new Vector3(0.08f, 0.08f, 0.9f));
+        Part("Lamp", lamp, Mesh.Sphere, Color.FromRgba(255, 240, 200), new Vector3(0, 4.25f, -0.85f), new Vector3(0.3f, 0.2f, 0.3f),
+            emission: Color.FromRgba(255, 210, 140));
+    }
+
+    private static void BuildStage()
+    {
+        Part("Stage", null, Mesh.Cylinder, Terracotta, new Vector3(0, 0.08f, 0), new Vector3(3.4f, 0.08f, 3.4f));
+        Part("Stage top", null, Mesh.Cylinder, Clay, new Vector3(0, 0.2f, 0), new Vector3(3.1f, 0.04f, 3.1f));
+        Part("Stage ring", null, Mesh.Cylinder, Color.FromRgba(250, 226, 180), new Vector3(0, 0.215f, 0), new Vector3(2.6f, 0.01f, 2.6f));
+        Part("Stage inner", null, Mesh.Cylinder, Clay, new Vector3(0, 0.22f, 0), new Vector3(2.48f, 0.01f, 2.48f));
+    }
+
+    /// <summary>A scooter-style motorbike facing +Z with its rider; the origin is on the ground between the wheels.</summary>
+    public static GameObject BuildMotorbike()
+    {
+        var bike = new GameObject("Motorbike");
+        Wheel(bike, 0.62f);
+        Wheel(bike, -0.6f);
+
+        Part("Body", bike, Mesh.Cube, OjekGreen, new Vector3(0, 0.6f, -0.32f), new Vector3(0.36f, 0.34f, 0.72f));
+        Part("Rear cowl", bike, Mesh.Cube, OjekGreen, new Vector3(0, 0.74f, -0.66f), new Vector3(0.3f, 0.18f, 0.3f))
+            .Transform.LocalRotation = Transform.Euler(-14, 0, 0);
+        Part("Footboard", bike, Mesh.Cube, SeatBlack, new Vector3(0, 0.36f, 0.12f), new Vector3(0.34f, 0.07f, 0.5f));
+        Part("Leg shield", bike, Mesh.Cube, OjekGreen, new Vector3(0, 0.68f, 0.44f), new Vector3(0.44f, 0.62f, 0.1f))
+            .Transform.LocalRotation = Transform.Euler(-16, 0, 0);
+        Part("Front fender", bike, Mesh.Cube, OjekGreen, new Vector3(0, 0.7f, 0.64f), new Vector3(0.18f, 0.06f, 0.36f))
+            .Transform.LocalRotation = Transform.Euler(12, 0, 0);
+        Part("Seat", bike, Mesh.Cube, SeatBlack, new Vector3(0, 0.82f, -0.3f), new Vector3(0.32f, 0.1f, 0.66f));
+        Part("Stripe", bike, Mesh.Cube, Color.White, new Vector3(0, 0.6f, -0.32f), new Vector3(0.365f, 0.05f, 0.6f));
+        Part("Fork", bike, Mesh.Cylinder, Chrome, new Vector3(0, 0.62f, 0.6f), new Vector3(0.05f, 0.3f, 0.05f))
+            .Transform.LocalRotation = Transform.Euler(-18, 0, 0);
+        Part("Headset", bike, Mesh.Cube, OjekGreen, new Vector3(0, 1.0f, 0.5f), new Vector3(0.26f, 0.16f, 0.18f));
+        Part("Handlebar", bike, Mesh.Cylinder, SeatBlack, new Vector3(0, 1.06f, 0.46f), new Vector3(0.035f, 0.32f, 0.035f))
+            .Transform.LocalRotation = Transform.Euler(0, 0, 90);
+        Part("Headlight", bike, Mesh.Sphere, Color.FromRgba(255, 250, 230), new Vector3(0, 1.0f, 0.6f), new Vector3(0.15f, 0.12f, 0.08f),
+            emission: Color.FromRgba(255, 240, 190));
+        Part("Tail light", bike, Mesh.Cube, Color.FromRgba(220, 30, 30), new Vector3(0, 0.8f, -0.82f), new Vector3(0.18f, 0.06f, 0.04f),
+            emission: Color.FromRgba(200, 20, 20));
+        Part("Delivery box", bike, Mesh.Cube, Orange, new Vector3(0, 1.08f, -0.74f), new Vector3(0.46f, 0.4f, 0.4f));
+        Part("Box lid", bike, Mesh.Cube, Color.FromRgba(250, 240, 225), new Vector3(0, 1.29f, -0.74f), new Vector3(0.48f, 0.04f, 0.42f));
+        BuildRider(bike);
+        return bike;
+    }
+
+    private static void Wheel(GameObject bike, float z)
+    {
+        Quaternion sideways = Transform.Euler(0, 0, 90);
+        Part("Tyre", bike, Mesh.Cylinder, Tyre, new Vector3(0, 0.3f, z), new Vector3(0.6f, 0.06f, 0.6f)).Transform.LocalRotation = sideways;
+        Part("Rim", bike, Mesh.Cylinder, Chrome, new Vector3(0, 0.3f, z), new Vector3(0.36f, 0.065f, 0.36f)).Transform.LocalRotation = sideways;
+    }
+
+    private static void BuildRider(GameObject bike)
+    {
+        Color skin = Color.FromRgba(196, 140, 100);
+        Part("Torso", bike, Mesh.Capsule, JacketGreen, new Vector3(0, 1.22f, -0.22f), new Vector3(0.38f, 0.3f, 0.26f))
+            .Transform.LocalRotation = Transform.Euler(14, 0, 0);
+        Part("Neck", bike, Mesh.Cylinder, skin, new Vector3(0, 1.55f, -0.16f), new Vector3(0.1f, 0.06f, 0.1f));
+        Part("Helmet", bike, Mesh.Sphere, OjekGreen, new Vector3(0, 1.72f, -0.14f), new Vector3(0.3f, 0.3f, 0.32f));
+        Part("Visor", bike, Mesh.Cube, Color.FromRgba(30, 40, 50), new Vector3(0, 1.71f, 0.01f), new Vector3(0.22f, 0.09f, 0.04f));
+        foreach (float side in stackalloc float[] { -1f, 1f })
+        {
+            Part("Upper arm", bike, Mesh.Capsule, JacketGreen, new Vector3(side * 0.22f, 1.28f, 0.02f), new Vector3(0.1f, 0.17f, 0.1f))
+                .Transform.LocalRotation = Transform.Euler(-60, 0, side * -12);
+            Part("Forearm", bike, Mesh.Capsule, JacketGreen, new Vector3(side * 0.26f, 1.12f, 0.3f), new Vector3(0.09f, 0.14f, 0.09f))
+                .Transform.LocalRotation = Transform.Euler(-80, 0, 0);
+            Part("Hand", bike, Mesh.Sphere, SeatBlack, new Vector3(side * 0.27f, 1.07f, 0.45f), new Vector3(0.08f, 0.08f, 0.08f));
+            Part("Thigh", bike, Mesh.Capsule, Trousers, new Vector3(side * 0.14f, 0.92f, -0.02f), new Vector3(0.14f, 0.2f, 0.14f))
+                .Transform.LocalRotation = Transform.Euler(78, 0, 0);
+            Part("Shin", bike, Mesh.Capsule, Trousers, new Vector3(side * 0.15f, 0.62f, 0.2f), new Vector3(0.12f, 0.18f, 0.12f))
+                .Transform.LocalRotation = Transform.Euler(10, 0, 0);
+            Part("Shoe", bike, Mesh.Cube, SeatBlack, new Vector3(side * 0.15f, 0.43f, 0.26f), new Vector3(0.12f, 0.08f, 0.22f));
+        }
+    }
+
+    private static GameObject Part(string name, GameObject? parent, Mesh mesh, Color color, Vector3 position, Vector3 scale,
+        Color? emission = null)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        var material = new Material(color) { Name = name };
+        if (emission is { } e && e != Color.Black)
+        {
+            material.EmissionColor = e;
+            material.EnableKeyword(Material.EmissionKeyword);
+        }
+        r.SharedMaterial = material;
+        return go;
+    }
+
+    private static void BuildUi()
+    {
+        var go = new GameObject("Title Canvas");
+        Canvas canvas = go.AddComponent<Canvas>();
+        Widget root = canvas.Root;
+
+        // the name, with a soft shadow
+        var shadow = root.AddChild(new Text("Rodaria") { Name = "Title shadow", FontSize = 190, Bold = true, Color = new Color(0.25f, 0.12f, 0.05f, 0.35f) });
+        shadow.Place(new Vector2(0, 0), new Vector2(118, 98), new Vector2(1000, 240));
+        var title = root.AddChild(new Text("Rodaria") { Name = "Title", FontSize = 190, Bold = true, Color = Color.White });
+        title.Place(new Vector2(0, 0), new Vector2(110, 90), new Vector2(1000, 240));
+        var band = root.AddChild(new Panel("Tagline band") { Color = new Color(0.16f, 0.08f, 0.04f, 0.45f), CornerRadius = 22 });
+        band.Place(new Vector2(0, 0), new Vector2(96, 314), new Vector2(1000, 136));
+        var tagline = root.AddChild(new Text("Narik <b>order</b>, antar penumpang, kumpulkan <color=#FFE08A><b>bintang</b></color>")
+        {
+            Name = "Tagline", FontSize = 44, Color = Color.White,
+        });
+        tagline.Place(new Vector2(0, 0), new Vector2(118, 322), new Vector2(1300, 60));
+        var city = root.AddChild(new Text("Jadi driver ojek online, keliling kota") { Name = "City", FontSize = 30, Color = new Color(1, 1, 1, 0.85f) });
+        city.Place(new Vector2(0, 0), new Vector2(120, 382), new Vector2(900, 60));
+
+        var start = root.AddChild(new Button("Start", TitleScreen.IdleLabel) { Color = TitleScreen.ButtonIdle, CornerRadius = 60 });
+        start.Place(new Vector2(0, 0), new Vector2(118, 480), new Vector2(500, 120));
+        start.Label!.FontSize = 50;
+        start.Label.Bold = true;
+
+        ScrollView tips = BuildTips(root);
+
+        var footer = root.AddChild(new Text("Esc = kembali   |   v0.1") { Name = "Footer", FontSize = 24, Color = new Color(0.2f, 0.16f, 0.14f, 0.8f), Alignment = TextAlignment.Right });
+        footer.Place(new Vector2(1, 1), new Vector2(-40, -24), new Vector2(600, 40));
+
+        go.AddComponent<TitleScreen>().Bind(start, tips);
+    }
+
+    private static ScrollView BuildTips(Widget root)
+    {
+        var card = root.AddChild(new Panel("Tips card") { Color = new Color(0.12f, 0.1f, 0.1f, 0.55f), CornerRadius = 28 });
+        card.Place(new Vector2(0, 1), new Vector2(110, -60), new Vector2(620, 300));
+        var heading = card.AddChild(new Text("Tips") { Name = "Heading", FontSize = 34, Bold = true, Color = Color.FromRgba(255, 224, 138) });
+        heading.Place(28, 18, 560, 48);
+
+        var view = card.AddChild(new ScrollView("Tips list"));
+        view.Place(28, 72, 564, 206);
+        string[] lines =
+        [
+            "Nyalakan HP ke <b>ON</b> supaya order masuk.",
+            "Terima order dalam <color=#FFE08A>12 detik</color>.",
+            "Bunyikan klakson di titik JEMPUT.",
+            "Antar penumpang ke titik ANTAR.",
+            "Isi bensin di pom bensin terdekat.",
+            "Energi habis? Istirahat dulu sebentar.",
+            "Helm dan jaket bagus menghemat energi.",
+            "Malam hari, hati-hati di jalan!",
+        ];
+        const float rowHeight = 50;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var row = view.Content.AddChild(new Text("\u2022 " + lines[i]) { Name = "Tip", FontSize = 30, Color = Color.White, Wrap = false });
+            row.AnchorMin = new Vector2(0, 0);
+            row.AnchorMax = new Vector2(1, 0);
+            row.Pivot = new Vector2(0, 0);
+            row.AnchoredPosition = new Vector2(0, i * rowHeight);
+            row.SizeDelta = new Vector2(0, rowHeight);
+        }
+        view.Content.SizeDelta = new Vector2(0, lines.Length * rowHeight);
+        return view;
+    }
+}
