@@ -39,7 +39,7 @@ public static class TitleScene
         BuildStage();
         GameObject bike = BuildMotorbike();
         bike.Transform.LocalPosition = new Vector3(0, 0.24f, 0);
-        bike.Transform.LocalRotation = Transform.Euler(0, 140, 0);
+        bike.Transform.LocalRotation = Transform.Euler(0, 215, 0);
         bike.AddComponent<TitleTurntable>();
         BuildUi();
     }

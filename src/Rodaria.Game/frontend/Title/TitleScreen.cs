@@ -35,7 +35,7 @@ public sealed class TitleScreen : Component
 
     protected override void Start()
     {
-        Toast.Show(WelcomeMessage, 3.5f);
+        Toast.Show(WelcomeMessage, 4f);
         if (_tips is not null)
         {
             // drift through the tips and back, so the list shows it scrolls and clips
