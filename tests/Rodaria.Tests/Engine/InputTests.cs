@@ -44,4 +44,22 @@ public sealed class InputTests : EngineFixture
         Step();
         Assert.Equal(1f, EngineInput.GetAxisRaw("Vertical"));
     }
+
+    private sealed class BackWatcher : Component
+    {
+        public int Backs;
+        protected override void Update()
+        {
+            if (EngineInput.BackPressed) Backs++;
+        }
+    }
+
+    [Fact]
+    public void Simulated_back_press_is_seen_by_exactly_one_frame()
+    {
+        var w = new GameObject("w").AddComponent<BackWatcher>();
+        InputSimulator.Back();
+        InputSimulator.HoldKey(Key.Escape, 5);
+        Assert.Equal(2, w.Backs);
+    }
 }
