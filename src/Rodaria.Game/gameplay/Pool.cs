@@ -1,4 +1,5 @@
 using Model.Account;
+using Rodaria.Engine;
 
 /// <summary>
 /// The program-wide registry of the run and the session: scene objects find each other here.
@@ -17,6 +18,12 @@ public static class Pool
     /// <summary>The phone's ON/OFF switch; orders are searched only while it is on.</summary>
     public static bool OrderActive = true;
 
+    /// <summary>The player's transform (driver or vehicle); the world parts that follow the player read it.</summary>
+    public static Transform? PlayerTransform;
+
+    /// <summary>The main camera's transform, which trees, waiting passengers and markers turn to face.</summary>
+    public static Transform? TreeRef;
+
     public static float InputGas;
     public static float InputBrake;
     public static float InputHorz;
@@ -31,6 +38,8 @@ public static class Pool
         m_User = null;
         PassengerHitLayer = 0;
         OrderActive = true;
+        PlayerTransform = null;
+        TreeRef = null;
         InputGas = 0f;
         InputBrake = 0f;
         InputHorz = 0f;
