@@ -8,7 +8,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "record")
-            return Rodaria.Game.Records.RecordCli.Run(args[1..], Console.In, Console.Out, Console.Error);
+            return Rodaria.Game.Records.RecordCli.Run(args[1..], Console.OpenStandardInput(), Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "check-png")
             return CheckPngCommand.Run(args[1..], Console.Out, Console.Error);
 

@@ -47,6 +47,21 @@ public class RecordCliTests
         Assert.Equal(JsonValueKind.Null, json.RootElement.GetProperty("UUID").ValueKind);
     }
 
+    [Fact]
+    public void Standard_input_is_strict_utf8_and_may_begin_with_a_byte_order_mark()
+    {
+        using var dir = new TempDataDir();
+        int Write(byte[] input, string file) =>
+            RecordCli.Run(["write", "user", dir.File(file)], new MemoryStream(input), new StringWriter(), new StringWriter());
+
+        byte[] latin1 = [.. "{\"Username\":\"B"u8, 0xFC, .. "di\"}"u8];
+        Assert.Equal(1, Write(latin1, "latin1.dat"));
+        Assert.False(System.IO.File.Exists(dir.File("latin1.dat")));
+
+        Assert.Equal(0, Write([0xEF, 0xBB, 0xBF, .. "{\"Username\":\"Büdi\"}"u8], "bom.dat"));
+        Assert.Equal("Büdi", RecordFormat.Read<Model.Account.User>(System.IO.File.ReadAllBytes(dir.File("bom.dat"))).Username);
+    }
+
     public static readonly TheoryData<string, string[]> BadInputs = new()
     {
         { "", [] },

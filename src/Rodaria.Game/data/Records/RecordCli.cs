@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -35,6 +36,16 @@ public static class RecordCli
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Converters = { new SingleConverter() },
     };
+
+    /// <summary>
+    /// Reads standard input as strict UTF-8: a byte sequence that is not UTF-8 is refused rather than
+    /// stored as replacement characters; a leading byte order mark is skipped.
+    /// </summary>
+    public static int Run(string[] args, Stream stdin, TextWriter stdout, TextWriter stderr)
+    {
+        using var reader = new StreamReader(stdin, new UTF8Encoding(false, throwOnInvalidBytes: true));
+        return Run(args, reader, stdout, stderr);
+    }
 
     public static int Run(string[] args, TextReader stdin, TextWriter stdout, TextWriter stderr)
     {
