@@ -63,8 +63,8 @@ public static unsafe class GpuMeshBuilder
         Span<Vector2> tex = m.TexCoordsAs<Vector2>();
         pos[dst] = v[src];
         nor[dst] = n[src];
-        // engine UVs have v=0 at the bottom of the image; the GPU copy has the top row first
-        tex[dst] = uv is null ? Vector2.Zero : new Vector2(uv[src].X, 1f - uv[src].Y);
+        // engine UVs and the uploaded pixels both put v = 0 at the top row of the image
+        tex[dst] = uv is null ? Vector2.Zero : uv[src];
         if (c is not null)
         {
             Span<byte> col = m.ColorsAs<byte>();

@@ -31,6 +31,10 @@ public static class TitleScene
         Color.FromRgba(244, 231, 200), Color.FromRgba(138, 201, 168), Color.FromRgba(244, 162, 97),
     ];
 
+    private static Texture2D? s_redStripes, s_blueStripes;
+    private static Texture2D RedStripes => s_redStripes ??= AwningStripes(Color.FromRgba(200, 64, 52));
+    private static Texture2D BlueStripes => s_blueStripes ??= AwningStripes(Color.FromRgba(38, 110, 160));
+
     public static void Build(Scene scene)
     {
         SetUpSky();
@@ -105,9 +109,9 @@ public static class TitleScene
         house.Transform.LocalPosition = new Vector3(x, 0, 19.5f);
         Part("Wall", house, Mesh.Cube, wall, new Vector3(0, height / 2, 0), new Vector3(width, height, 4f));
         Part("Roof", house, Mesh.Cube, Terracotta * 0.9f, new Vector3(0, height + 0.2f, -0.2f), new Vector3(width + 0.3f, 0.4f, 4.4f));
-        Color awning = index % 2 == 0 ? Color.FromRgba(200, 64, 52) : Color.FromRgba(38, 110, 160);
-        Part("Awning", house, Mesh.Cube, awning, new Vector3(0, 2.9f, -2.35f), new Vector3(width - 0.2f, 0.12f, 1.0f))
-            .Transform.LocalRotation = Transform.Euler(-12, 0, 0);
+        GameObject awning = Part("Awning", house, Mesh.Cube, Color.White, new Vector3(0, 2.9f, -2.35f), new Vector3(width - 0.2f, 0.12f, 1.0f));
+        awning.Transform.LocalRotation = Transform.Euler(-12, 0, 0);
+        awning.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = index % 2 == 0 ? RedStripes : BlueStripes;
         // the shop front: a dark opening with a warm glow inside
         Part("Shop", house, Mesh.Cube, Color.FromRgba(70, 52, 40), new Vector3(0, 1.3f, -2.0f), new Vector3(width * 0.75f, 2.3f, 0.05f),
             emission: Color.FromRgba(120, 70, 30));
@@ -135,8 +139,72 @@ public static class TitleScene
     {
         Part("Stage", null, Mesh.Cylinder, Terracotta, new Vector3(0, 0.08f, 0), new Vector3(3.4f, 0.08f, 3.4f));
         Part("Stage top", null, Mesh.Cylinder, Clay, new Vector3(0, 0.2f, 0), new Vector3(3.1f, 0.04f, 3.1f));
-        Part("Stage ring", null, Mesh.Cylinder, Color.FromRgba(250, 226, 180), new Vector3(0, 0.215f, 0), new Vector3(2.6f, 0.01f, 2.6f));
-        Part("Stage inner", null, Mesh.Cylinder, Clay, new Vector3(0, 0.22f, 0), new Vector3(2.48f, 0.01f, 2.48f));
+        Part("Kerb ring", null, KerbRing(1.18f, 1.36f, 0.05f, 32), Color.White, new Vector3(0, 0.24f, 0), Vector3.One);
+    }
+
+    /// <summary>
+    /// A low ring painted in red and white blocks like a street kerb: a generated mesh with vertex colours.
+    /// Each block has its own vertices so the colours meet in hard edges.
+    /// </summary>
+    public static Mesh KerbRing(float inner, float outer, float height, int blocks)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var c = new List<Color>();
+        var idx = new List<int>();
+        Color red = Color.FromRgba(206, 46, 40), white = Color.FromRgba(246, 242, 232);
+
+        void Face(Vector3 a, Vector3 b, Vector3 d, Vector3 e, Vector3 normal, Color color)
+        {
+            int i0 = v.Count;
+            foreach (Vector3 p in (ReadOnlySpan<Vector3>)[a, b, d, e])
+            {
+                v.Add(p);
+                n.Add(normal);
+                c.Add(color);
+            }
+            // fronts wind clockwise: the cross product of the first two edges points out of the face
+            bool flip = Vector3.Dot(Vector3.Cross(b - a, d - a), normal) < 0;
+            idx.AddRange(flip ? [i0, i0 + 2, i0 + 1, i0, i0 + 3, i0 + 2] : [i0, i0 + 1, i0 + 2, i0, i0 + 2, i0 + 3]);
+        }
+
+        for (int k = 0; k < blocks; k++)
+        {
+            float a0 = MathF.Tau * k / blocks, a1 = MathF.Tau * (k + 1) / blocks;
+            Vector3 d0 = new(MathF.Cos(a0), 0, MathF.Sin(a0)), d1 = new(MathF.Cos(a1), 0, MathF.Sin(a1));
+            Vector3 up = new(0, height, 0);
+            Color color = k % 2 == 0 ? red : white;
+            Face(d0 * inner + up, d0 * outer + up, d1 * outer + up, d1 * inner + up, Vector3.UnitY, color);
+            Vector3 mid = Vector3.Normalize(d0 + d1);
+            Face(d0 * outer, d0 * outer + up, d1 * outer + up, d1 * outer, mid, color);
+            Face(d0 * inner, d0 * inner + up, d1 * inner + up, d1 * inner, -mid, color);
+        }
+        return new Mesh
+        {
+            Name = "Kerb ring",
+            Vertices = v.ToArray(),
+            Normals = n.ToArray(),
+            Uvs = new Vector2[v.Count],
+            Colors = c.ToArray(),
+            Indices = idx.ToArray(),
+        };
+    }
+
+    /// <summary>Awning cloth: vertical stripes of a colour and cream, a texture made in code.</summary>
+    public static Texture2D AwningStripes(Color stripe)
+    {
+        const int width = 64, height = 4, stripeWidth = 8;
+        var tex = new Texture2D(width, height);
+        Color cream = Color.FromRgba(248, 240, 222);
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                Color k = (x / stripeWidth) % 2 == 0 ? stripe : cream;
+                tex.SetPixel(x, y, (byte)(k.R * 255), (byte)(k.G * 255), (byte)(k.B * 255));
+            }
+        }
+        return tex;
     }
 
     /// <summary>A scooter-style motorbike facing +Z with its rider; the origin is on the ground between the wheels.</summary>
@@ -242,7 +310,7 @@ public static class TitleScene
         city.Place(new Vector2(0, 0), new Vector2(120, 382), new Vector2(900, 60));
 
         var start = root.AddChild(new Button("Start", TitleScreen.IdleLabel) { Color = TitleScreen.ButtonIdle, CornerRadius = 60 });
-        start.Place(new Vector2(0, 0), new Vector2(118, 480), new Vector2(500, 120));
+        start.Place(new Vector2(0, 0), new Vector2(118, 466), new Vector2(500, 116));
         start.Label!.FontSize = 50;
         start.Label.Bold = true;
 
@@ -257,12 +325,14 @@ public static class TitleScene
     private static ScrollView BuildTips(Widget root)
     {
         var card = root.AddChild(new Panel("Tips card") { Color = new Color(0.12f, 0.1f, 0.1f, 0.55f), CornerRadius = 28 });
-        card.Place(new Vector2(0, 1), new Vector2(110, -60), new Vector2(620, 300));
+        card.Place(new Vector2(0, 1), new Vector2(110, -44), new Vector2(620, 276));
         var heading = card.AddChild(new Text("Tips") { Name = "Heading", FontSize = 34, Bold = true, Color = Color.FromRgba(255, 224, 138) });
         heading.Place(28, 18, 560, 48);
+        var rule = card.AddChild(new Image("Tips rule") { Texture = RedStripes, RaycastTarget = false });
+        rule.Place(120, 38, 160, 10);
 
         var view = card.AddChild(new ScrollView("Tips list"));
-        view.Place(28, 72, 564, 206);
+        view.Place(28, 70, 564, 186);
         string[] lines =
         [
             "Nyalakan HP ke <b>ON</b> supaya order masuk.",
