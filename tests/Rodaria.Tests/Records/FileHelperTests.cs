@@ -91,6 +91,35 @@ public class FileHelperTests
     }
 
     [Fact]
+    public void Delete_removes_the_record_with_its_backup_and_ignores_a_missing_one()
+    {
+        using var dir = new TempDataDir();
+        FileHelper.SaveData(Name, new User());
+        FileHelper.SaveData(Name, new User());
+        Assert.True(FileHelper.CheckExists(Name));
+
+        FileHelper.DeleteFile(Name);
+        Assert.False(FileHelper.Exists(Name));
+        Assert.Null(FileHelper.LoadData<User>(Name));
+        FileHelper.Delete(Name);
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [Fact]
+    public void Copy2_overwrites_and_only_logs_a_failure()
+    {
+        using var dir = new TempDataDir();
+        System.IO.File.WriteAllText(dir.File("a"), "new");
+        System.IO.File.WriteAllText(dir.File("b"), "old");
+        FileHelper.Copy2(dir.File("a"), dir.File("b"));
+        Assert.Equal("new", System.IO.File.ReadAllText(dir.File("b")));
+
+        FileHelper.Copy2(dir.File("missing"), dir.File("c"));
+        Assert.True(dir.Logged(LogLevel.Error, "missing"));
+        Assert.False(System.IO.File.Exists(dir.File("c")));
+    }
+
+    [Fact]
     public void A_text_file_that_cannot_be_read_gives_an_empty_text_and_an_error_line()
     {
         using var dir = new TempDataDir();
