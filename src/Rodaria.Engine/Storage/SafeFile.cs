@@ -56,16 +56,18 @@ public static class SafeFile
         {
             if (TryParse(backup, parse, out T? restored, out Exception? backupError))
             {
-                if (hasFile)
+                if (hasFile) Log.Warning($"{Path.GetFileName(path)} is damaged ({first!.Message}); loading its backup");
+                else Log.Warning($"{Path.GetFileName(path)} is missing; restoring it from its backup");
+                // The record is in hand: a folder that refuses the repair costs the repair, not the record.
+                try
                 {
-                    string aside = MoveAside(path);
-                    Log.Warning($"{Path.GetFileName(path)} is damaged ({first!.Message}); loaded its backup, the damaged file is kept as {Path.GetFileName(aside)}");
+                    if (hasFile) Log.Warning($"the damaged {Path.GetFileName(path)} is kept as {Path.GetFileName(MoveAside(path))}");
+                    File.Copy(backup, path, overwrite: true);
                 }
-                else
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    Log.Warning($"{Path.GetFileName(path)} is missing; restoring it from its backup");
+                    Log.Warning($"could not restore {Path.GetFileName(path)} from its backup: {e.Message}");
                 }
-                File.Copy(backup, path, overwrite: true);
                 return restored;
             }
             first ??= backupError;

@@ -62,6 +62,21 @@ public class SafeFileTests
     }
 
     [Fact]
+    public void A_readable_backup_is_returned_even_when_the_damaged_file_cannot_be_set_aside()
+    {
+        using var dir = new TempDataDir();
+        string path = dir.File("rec.dat");
+        System.IO.File.WriteAllText(path, "garbage");
+        System.IO.File.WriteAllText(path + ".bak", "ok:b");
+        // folders where the damaged copy would go make the move fail, as a folder that refuses renames would
+        for (int s = 0; s < 5; s++)
+            Directory.CreateDirectory($"{path}.damaged-{DateTime.UtcNow.AddSeconds(s):yyyyMMddHHmmss}");
+
+        Assert.Equal("ok:b", SafeFile.Read(path, Parse));
+        Assert.True(dir.Logged(LogLevel.Warning, "could not restore rec.dat"));
+    }
+
+    [Fact]
     public void Missing_file_with_backup_is_restored_and_missing_both_is_default()
     {
         using var dir = new TempDataDir();
