@@ -14,7 +14,7 @@ public static class SafeFile
 
     public static string BackupOf(string path) => path + BackupSuffix;
 
-    /// <summary>True when the file or its backup exists (a crash between the two steps leaves only the backup).</summary>
+    /// <summary>True when the file or its backup exists: a backup alone is restored as the file by the next read.</summary>
     public static bool Exists(string path) => File.Exists(path) || File.Exists(BackupOf(path));
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> content)
