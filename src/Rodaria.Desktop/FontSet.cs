@@ -51,7 +51,8 @@ public sealed unsafe class FontSet : IDisposable
         for (int i = 0; i < AtlasSizes.Length; i++)
         {
             Font f = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(f) || f.GlyphCount == 0 || f.Texture.Id == Rlgl.GetTextureIdDefault())
+            // a file the rasteriser cannot read comes back as the built-in font
+            if (!Raylib.IsFontValid(f) || f.GlyphCount == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id)
             {
                 Log.Warning($"fonts: cannot load {path}");
                 for (int j = 0; j < i; j++) Raylib.UnloadFont(fonts[j]);
@@ -98,16 +99,14 @@ public sealed unsafe class FontSet : IDisposable
         Font font = Reference(bold);
         float scale = size / font.BaseSize;
         float spacing = Spacing(size);
+        // the spacing belongs to each glyph, so the width of joined pieces is the sum of theirs (layout measures word by word)
         float width = 0;
-        int count = 0;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = NextCodepoint(text, ref i);
             if (cp == '\n') continue;
-            width += Advance(font, cp) * scale;
-            count++;
+            width += Advance(font, cp) * scale + spacing;
         }
-        if (count > 1) width += spacing * (count - 1);
         return width;
     }
 
@@ -127,7 +126,7 @@ public sealed unsafe class FontSet : IDisposable
             if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y), size, color);
             x += Advance(metrics, cp) * scale + spacing;
         }
-        return x - spacing;
+        return x;
     }
 
     private static float Advance(Font font, int cp)
