@@ -14,12 +14,13 @@ namespace Rodaria.Desktop;
 
 /// <summary>
 /// Draws the 3D world of every window camera. The engine's space is left-handed (+Z forward); the GPU side is
-/// right-handed, so every world position passes through a Z mirror on the way, which also turns the engine's
-/// clockwise fronts into the counter-clockwise ones that back-face culling expects.
+/// right-handed, so every world position passes through a Z mirror on the way. The mirror also reverses the
+/// winding: engine fronts arrive clockwise, so the 3D pass culls the counter-clockwise side instead.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+    private const int CullFront = 0, CullBack = 1; // the window layer's face names
 
     private sealed class GpuMesh
     {
@@ -112,6 +113,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera3);
         if (partial) SetProjection(cam, (float)w / h);
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFront);
         SetLighting(eye);
         _transparent.Clear();
         IReadOnlyList<MeshRenderer> renderers = MeshRenderer.All;
@@ -138,6 +141,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
         if (partial)
         {
             Rlgl.Viewport(0, 0, screenW, screenH);

@@ -1,4 +1,5 @@
 using Rodaria.Engine;
+using Rodaria.Game.Frontend.Dev;
 using Rodaria.Game.Frontend.Title;
 
 namespace Rodaria.Game.Frontend;
@@ -12,5 +13,6 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.RegisterScene(TitleScene.SceneName, TitleScene.Build);
+        SceneManager.RegisterScene(GalleryScene.SceneName, GalleryScene.Build);
     }
 }
