@@ -5,7 +5,7 @@ namespace Rodaria.Engine.Rendering;
 /// <summary>
 /// Triangle mesh data for the host. Coordinates are left-handed (+X right, +Y up, +Z forward) and triangles wind
 /// clockwise seen from their front, so cross(b - a, c - a) points out of the surface; a host that mirrors Z into
-/// a right-handed space gets counter-clockwise fronts. Call <see cref="MarkChanged"/> after editing the arrays.
+/// a right-handed space keeps that look on screen, so its fronts stay clockwise and it culls the other side. Call <see cref="MarkChanged"/> after editing the arrays.
 /// The static primitives are shared: copy them before changing anything.
 /// </summary>
 public sealed class Mesh
