@@ -48,6 +48,40 @@ public sealed unsafe class SceneRenderer : IDisposable
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture; // the window layer's 1x1 white
     }
 
+    private sealed class GpuTarget
+    {
+        public RenderTexture2D Target;
+    }
+
+    private readonly List<GpuTarget> _targets = new();
+
+    /// <summary>The GPU side of a camera target, made on first use (the UI draws it through this as well).</summary>
+    public RenderTexture2D TargetOf(RenderTexture rt)
+    {
+        if (rt.HostHandle is GpuTarget g) return g.Target;
+        g = new GpuTarget { Target = Raylib.LoadRenderTexture(rt.Width, rt.Height) };
+        Raylib.SetTextureFilter(g.Target.Texture, TextureFilter.Bilinear);
+        rt.HostHandle = g;
+        _targets.Add(g);
+        return g.Target;
+    }
+
+    /// <summary>Draws the cameras that render into textures (the minimap); call before <see cref="Draw"/>.</summary>
+    public void DrawOffscreen()
+    {
+        IReadOnlyList<Camera> all = Camera.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            Camera c = all[i];
+            if (!c.IsActiveAndEnabled || c.TargetTexture is not { } rt) continue;
+            RenderTexture2D target = TargetOf(rt);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(ToRl(c.ClearColor));
+            DrawCamera(c, rt.Width, rt.Height);
+            Raylib.EndTextureMode();
+        }
+    }
+
     /// <summary>Draws every enabled camera that targets the window, lowest depth first.</summary>
     public void Draw(int screenW, int screenH)
     {
@@ -269,6 +303,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             g.Parts.Clear();
         }
         _meshes.Clear();
+        foreach (GpuTarget t in _targets) Raylib.UnloadRenderTexture(t.Target);
+        _targets.Clear();
         // the default material's texture and shader belong to the window layer; only ours is unloaded
         _shader.Dispose();
     }

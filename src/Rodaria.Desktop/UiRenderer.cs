@@ -25,10 +25,13 @@ public sealed class UiRenderer
     private bool _scissorOn;
     private int _sx, _sy, _sw, _sh;
 
-    public UiRenderer(FontSet fonts, TextureCache textures)
+    private readonly SceneRenderer _world;
+
+    public UiRenderer(FontSet fonts, TextureCache textures, SceneRenderer world)
     {
         _fonts = fonts;
         _textures = textures;
+        _world = world;
     }
 
     public void Draw(int screenW, int screenH)
@@ -88,6 +91,13 @@ public sealed class UiRenderer
         if (c.A <= 0.002f || rect.Width <= 0 || rect.Height <= 0) return;
         RlColor color = SceneRenderer.ToRl(c);
         RlRect dst = ToPixels(rect);
+
+        if (image.RenderTexture is { } rt)
+        {
+            // render targets are stored bottom row first
+            Raylib.DrawTexturePro(_world.TargetOf(rt).Texture, new RlRect(0, 0, rt.Width, -rt.Height), dst, Vector2.Zero, 0, color);
+            return;
+        }
 
         EngineTexture? tex = image.Sprite?.Texture ?? image.Texture;
         RlRect src = default;

@@ -35,11 +35,12 @@ public static class WindowHost
         Text.Measure = fonts.Measure;
         var textures = new TextureCache();
         var world = new SceneRenderer(textures);
-        var ui = new UiRenderer(fonts, textures);
+        var ui = new UiRenderer(fonts, textures, world);
 
         int exit = 0;
         var stats = new FrameStats();
         string? summary = null;
+        int drawFailures = 0;
         try
         {
             stats.Start();
@@ -63,8 +64,17 @@ public static class WindowHost
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
-                world.Draw(w, h);
-                ui.Draw(w, h);
+                try
+                {
+                    world.DrawOffscreen();
+                    world.Draw(w, h);
+                    ui.Draw(w, h);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // one bad mesh or widget must not end the game; say so once, keep the frame going
+                    if (drawFailures++ < 3) Log.Error($"render: {e.GetType().Name}: {e.Message}");
+                }
                 if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot)) exit = 1;
                 Raylib.EndDrawing();
 

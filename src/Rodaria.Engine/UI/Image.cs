@@ -14,6 +14,8 @@ public class Image : Widget
     /// <summary>Drawn stretched over the rect; takes precedence over <see cref="Texture"/>.</summary>
     public Sprite? Sprite { get; set; }
     public Texture2D? Texture { get; set; }
+    /// <summary>A camera's target (the minimap) drawn stretched over the rect; takes precedence over the others.</summary>
+    public RenderTexture? RenderTexture { get; set; }
     public bool PreserveAspect { get; set; }
     /// <summary>Drawing only: rounds the corners of an untextured image by this radius in canvas units.</summary>
     public float CornerRadius { get; set; }

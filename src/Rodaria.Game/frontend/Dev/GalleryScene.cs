@@ -14,6 +14,8 @@ public static class GalleryScene
 {
     public const string SceneName = "Gallery";
 
+    private static readonly RenderTexture MapTexture = new(256, 256);
+
     public static void Build(Scene scene)
     {
         BuildWorld();
@@ -30,6 +32,15 @@ public static class GalleryScene
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Transform.LocalRotation = Transform.Euler(50, 30, 0);
+
+        var top = new GameObject("Map Camera").AddComponent<Camera>();
+        top.Orthographic = true;
+        top.OrthographicSize = 3.5f;
+        top.ClearFlags = CameraClearFlags.SolidColor;
+        top.ClearColor = Color.FromRgba(30, 40, 50);
+        top.TargetTexture = MapTexture;
+        top.Transform.LocalPosition = new Vector3(0, 10, 0);
+        top.Transform.LocalRotation = Transform.Euler(90, 0, 0);
 
         Texture2D checker = Checker();
         Item("Floor", Mesh.Plane, new Material(Color.FromRgba(150, 150, 150)), new Vector3(0, 0, 0), new Vector3(1, 1, 1));
@@ -131,6 +142,9 @@ public static class GalleryScene
         }
         view.Content.SizeDelta = new Vector2(0, 12 * 44);
         view.VerticalNormalizedPosition = 0.7f;
+
+        var map = root.AddChild(new Image("Map") { RenderTexture = MapTexture });
+        map.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(300, 300));
 
         Toast.Show("Gallery: toasts stack up");
         Toast.Show("and fade away");
