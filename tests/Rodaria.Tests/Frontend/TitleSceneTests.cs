@@ -31,6 +31,19 @@ public class TitleSceneTests : IDisposable
         Assert.Equal(TitleScene.SceneName, SceneManager.GetActiveScene().Name);
     }
 
+    [Theory]
+    [InlineData(TitleScene.SceneName)]
+    [InlineData(Rodaria.Game.Frontend.Dev.GalleryScene.SceneName)]
+    public void Registered_scenes_build_and_run_without_errors(string name)
+    {
+        SceneManager.LoadSceneAsync(name);
+        EngineHost.Run(120, 1f / 60f);
+        Assert.Equal(name, SceneManager.GetActiveScene().Name);
+        Assert.Equal(0, EngineHost.ExceptionCount);
+        Assert.NotEmpty(MeshRenderer.All);
+        Assert.NotEmpty(Canvas.All);
+    }
+
     [Fact]
     public void Title_builds_a_camera_a_sun_a_bike_and_a_canvas_and_greets_with_a_toast()
     {
