@@ -113,7 +113,7 @@ public abstract class Component
     /// <summary>Cancels every pending Invoke of this component.</summary>
     public void CancelInvoke() => DelayedCall.CancelOwnedBy(this);
 
-    // Object helpers, so component code reads like the design's engine code.
+    // Object helpers, so component code can call them without the GameObject prefix.
     public static GameObject Instantiate(GameObject template, Transform? parent = null) => GameObject.Instantiate(template, parent);
 
     public static T Instantiate<T>(T template, Transform? parent = null) where T : Component => GameObject.Instantiate(template, parent);

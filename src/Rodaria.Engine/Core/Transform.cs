@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Rodaria.Engine;
 
 /// <summary>
-/// Position, rotation and scale relative to the parent. Left-handed like the design's engine: +X right, +Y up,
+/// Position, rotation and scale relative to the parent. Left-handed: +X right, +Y up,
 /// +Z forward; a positive yaw turns forward towards +X. World values are cached and recomputed when dirty.
 /// </summary>
 public sealed class Transform : Component
@@ -311,7 +311,7 @@ public sealed class Transform : Component
 
     // ---- rotation helpers -----------------------------------------------------------------
 
-    /// <summary>Rotation from Euler angles in degrees: Z first, then X, then Y (the design's engine convention).</summary>
+    /// <summary>Rotation from Euler angles in degrees: Z first, then X, then Y.</summary>
     public static Quaternion Euler(Vector3 degrees)
     {
         const float k = MathF.PI / 180f;

@@ -2,7 +2,7 @@ namespace Rodaria.Engine.Rendering;
 
 /// <summary>
 /// Surface look: base colour, main texture, emission (drawn only while the "_EMISSION" keyword is on) and
-/// named extra values. Property names of the design's shaders map onto the fields ("BaseColor", "_Color",
+/// named extra values. Shader property names the game uses map onto the fields ("BaseColor", "_Color",
 /// "_EmissionColor", "_MainTex").
 /// </summary>
 public sealed class Material

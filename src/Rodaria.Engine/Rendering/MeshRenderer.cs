@@ -14,7 +14,7 @@ public sealed class MeshRenderer : Component
 
     [field: SerializeField] public Mesh? Mesh { get; set; }
 
-    /// <summary>Kept for the design's settings; the host casts no shadows.</summary>
+    /// <summary>Kept for the game's quality settings; the host casts no shadows.</summary>
     [field: SerializeField] public bool CastShadows { get; set; }
 
     public Material? SharedMaterial

@@ -26,7 +26,7 @@ public sealed class LifecycleTests : EngineFixture
     {
         var go = new GameObject("a");
         go.AddComponent<Recorder>();
-        Assert.Equal(["r.Awake", "r.OnEnable"], Recorder.Calls); // at once, like the design's engine
+        Assert.Equal(["r.Awake", "r.OnEnable"], Recorder.Calls); // at once, inside AddComponent
 
         Step(2);
         go.SetActive(false);
