@@ -26,6 +26,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public readonly List<RlMesh> Parts = new(1);
         public int Version;
+        public Vector3 Min, Max;
     }
 
     private readonly LitShader _shader;
@@ -33,6 +34,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _material;
     private readonly Raylib_cs.Texture2D _white;
     private readonly List<GpuMesh> _meshes = new();
+    private Vector3 _lastEmission;
+    private bool _lastUnlit;
     private readonly List<Camera> _cameras = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarthestFirst =
@@ -150,26 +153,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFront);
         SetLighting(eye);
+        _lastEmission = new Vector3(float.NaN);
+        var frustum = new ViewFrustum(cam, (float)w / h);
         _transparent.Clear();
         IReadOnlyList<MeshRenderer> renderers = MeshRenderer.All;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
             if (!r.IsVisible || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            GpuMesh gpu = Upload(r.Mesh!);
+            Matrix4x4 world = r.Transform.LocalToWorld;
+            var (center, radius) = ViewFrustum.WorldSphere(gpu.Min, gpu.Max, world);
+            if (!frustum.Intersects(center, radius)) continue;
             Material? m = r.SharedMaterial;
             if (m is not null && (m.Transparent || m.Color.A < 0.999f))
             {
-                _transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, t.Position)));
+                _transparent.Add((r, Vector3.DistanceSquared(center, t.Position)));
                 continue;
             }
-            DrawRenderer(r, m);
+            DrawRenderer(gpu, world, m);
         }
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarthestFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var (r, _) in _transparent) DrawRenderer(r, r.SharedMaterial);
+            foreach (var (r, _) in _transparent) DrawRenderer(Upload(r.Mesh!), r.Transform.LocalToWorld, r.SharedMaterial);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -228,9 +237,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             fog ? RenderSettings.FogStart : 1e9f, fog ? RenderSettings.FogEnd : 2e9f);
     }
 
-    private void DrawRenderer(MeshRenderer r, Material? m)
+    private void DrawRenderer(GpuMesh gpu, in Matrix4x4 localToWorld, Material? m)
     {
-        GpuMesh gpu = Upload(r.Mesh!);
         if (gpu.Parts.Count == 0) return;
 
         EngineColor color = m?.Color ?? EngineColor.White;
@@ -238,10 +246,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         albedo->Color = ToRl(color);
         albedo->Texture = m?.MainTexture is { } tex ? _textures.Get(tex) : _white;
         Vector3 emission = m is not null && m.EmissionEnabled ? ToVec(m.EmissionColor) : Vector3.Zero;
-        _shader.SetSurface(emission, m?.Unlit ?? false);
+        bool unlit = m?.Unlit ?? false;
+        if (emission != _lastEmission || unlit != _lastUnlit)
+        {
+            _shader.SetSurface(emission, unlit);
+            _lastEmission = emission;
+            _lastUnlit = unlit;
+        }
 
-        Matrix4x4 world = r.Transform.LocalToWorld * MirrorZ;
-        Matrix4x4 gl = Matrix4x4.Transpose(world);
+        Matrix4x4 gl = Matrix4x4.Transpose(localToWorld * MirrorZ);
         foreach (RlMesh part in gpu.Parts) Raylib.DrawMesh(part, _material, gl);
     }
 
@@ -261,6 +274,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             mesh.HostHandle = gpu;
         }
         gpu.Version = mesh.Version;
+        (gpu.Min, gpu.Max) = mesh.Bounds;
         GpuMeshBuilder.Build(gpu.Parts, mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices);
         return gpu;
     }
