@@ -79,7 +79,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!c.IsActiveAndEnabled || c.TargetTexture is not { } rt) continue;
             RenderTexture2D target = TargetOf(rt);
             Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(ToRl(c.ClearColor));
             DrawCamera(c, rt.Width, rt.Height);
             Raylib.EndTextureMode();
         }
@@ -91,7 +90,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         CollectCameras();
         if (_cameras.Count == 0)
         {
-            DrawSky(null, screenW, screenH);
+            DrawSky(null, 0, 0, screenW, screenH);
             return;
         }
         foreach (Camera cam in _cameras) DrawCamera(cam, screenW, screenH);
@@ -124,15 +123,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool partial = x != 0 || y != 0 || w != screenW || h != screenH;
         if (partial) Raylib.BeginScissorMode(x, y, w, h);
 
-        switch (cam.ClearFlags)
-        {
-            case CameraClearFlags.Skybox:
-                DrawSky(cam, screenW, screenH);
-                break;
-            case CameraClearFlags.SolidColor:
-                Raylib.DrawRectangle(x, y, w, h, ToRl(cam.ClearColor));
-                break;
-        }
+        // each camera starts from a clean depth buffer in its own rectangle (the scissor limits the clear);
+        // an overlay camera keeps the colour beneath it
+        Rlgl.DrawRenderBatchActive();
+        if (cam.ClearFlags == CameraClearFlags.DepthOnly) Rlgl.ColorMask(false, false, false, false);
+        RlColor clear = ToRl(cam.ClearColor);
+        Rlgl.ClearColor(clear.R, clear.G, clear.B, 255);
+        Rlgl.ClearScreenBuffers();
+        if (cam.ClearFlags == CameraClearFlags.DepthOnly) Rlgl.ColorMask(true, true, true, true);
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, x, y, w, h);
 
         Transform t = cam.Transform;
         Vector3 eye = Mirror(t.Position);
@@ -280,7 +279,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The sky: top colour down to the horizon, then the horizon colour fading to the ground colour.</summary>
-    private static void DrawSky(Camera? cam, int w, int h)
+    private static void DrawSky(Camera? cam, int x, int y, int w, int h)
     {
         float horizon = 0.5f;
         if (cam is not null && !cam.Orthographic)
@@ -295,8 +294,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         int hy = (int)(horizon * h);
         RlColor top = ToRl(RenderSettings.SkyTopColor), mid = ToRl(RenderSettings.SkyHorizonColor), bottom = ToRl(RenderSettings.SkyBottomColor);
-        if (hy > 0) Raylib.DrawRectangleGradientV(0, 0, w, Math.Min(hy, h), top, mid);
-        if (hy < h) Raylib.DrawRectangleGradientV(0, Math.Max(hy, 0), w, h - Math.Max(hy, 0), mid, bottom);
+        if (hy > 0) Raylib.DrawRectangleGradientV(x, y, w, Math.Min(hy, h), top, mid);
+        if (hy < h) Raylib.DrawRectangleGradientV(x, y + Math.Max(hy, 0), w, h - Math.Max(hy, 0), mid, bottom);
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
