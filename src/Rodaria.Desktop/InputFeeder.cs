@@ -5,7 +5,9 @@ using EngineInput = Rodaria.Engine.Input.Input;
 
 namespace Rodaria.Desktop;
 
-/// <summary>Hands the window's mouse, keyboard and typed text to the engine once per frame. The mouse acts as touch.</summary>
+/// <summary>
+/// Hands the window's mouse, keyboard, gamepad and typed text to the engine once per frame. The mouse acts as touch.
+/// </summary>
 public static class InputFeeder
 {
     private static readonly (Key Key, KeyboardKey A, KeyboardKey B)[] Map = BuildMap();
@@ -16,8 +18,13 @@ public static class InputFeeder
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         EngineInput.BeginFrame(mouse, held, Raylib.GetMouseWheelMoveV());
 
+        bool pad = Raylib.IsGamepadAvailable(0);
         foreach (var (key, a, b) in Map)
-            EngineInput.SetKey(key, Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b)));
+            EngineInput.SetKey(key, Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b)) || (pad && PadHolds(key)));
+        if (pad || s_stickActive) FeedStick(pad);
+
+        // a held Backspace repeats like in any text box
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) EngineInput.AddTypedChar('\b');
 
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
         {
@@ -33,6 +40,34 @@ public static class InputFeeder
                 EngineInput.AddTypedChar((char)(0xDC00 + (v & 0x3FF)));
             }
         }
+    }
+
+    private const float StickDeadZone = 0.15f;
+    private static bool s_stickActive;
+
+    // The pad stands in for keys: the d-pad for the arrows, A for Enter, B for the back key, X for the horn.
+    private static bool PadHolds(Key key) => key switch
+    {
+        Key.Up => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp),
+        Key.Down => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown),
+        Key.Left => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft),
+        Key.Right => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight),
+        Key.Enter => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown),
+        Key.Escape => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight),
+        Key.H => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft),
+        _ => false,
+    };
+
+    // The stick drives the axes only while it is pushed, so it never overwrites an on-screen joystick at rest.
+    private static void FeedStick(bool pad)
+    {
+        float x = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
+        float y = pad ? -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY) : 0f;
+        bool active = MathF.Abs(x) > StickDeadZone || MathF.Abs(y) > StickDeadZone;
+        if (!active && !s_stickActive) return;
+        EngineInput.SetVirtualAxis("Horizontal", active && MathF.Abs(x) > StickDeadZone ? x : 0f);
+        EngineInput.SetVirtualAxis("Vertical", active && MathF.Abs(y) > StickDeadZone ? y : 0f);
+        s_stickActive = active;
     }
 
     private static (Key, KeyboardKey, KeyboardKey)[] BuildMap()

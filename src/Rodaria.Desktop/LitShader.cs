@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Rodaria.Desktop;
 
 /// <summary>
-/// Our lighting for the 3D pass: one directional light, a sky/ground ambient, a soft highlight,
+/// Our lighting for the 3D pass: one directional light, up to eight point or spot lights, a sky/ground ambient, a soft highlight,
 /// emission and distance fog. The window layer's own shader is unlit.
 /// </summary>
 public sealed class LitShader : IDisposable
@@ -50,6 +50,11 @@ public sealed class LitShader : IDisposable
         uniform float fogStart;
         uniform float fogEnd;
         uniform int unlit;
+        #define MAX_LOCAL_LIGHTS 8
+        uniform int localCount;
+        uniform vec4 localPosRange[MAX_LOCAL_LIGHTS];   // position, range
+        uniform vec4 localColor[MAX_LOCAL_LIGHTS];      // colour times intensity
+        uniform vec4 localSpot[MAX_LOCAL_LIGHTS];       // direction, cosine of the half angle (-2 for a point light)
         out vec4 finalColor;
         void main()
         {
@@ -64,6 +69,19 @@ public sealed class LitShader : IDisposable
             float spec = pow(max(dot(n, normalize(toLight + toView)), 0.0), 32.0) * 0.18;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 color = base.rgb * (ambient + lightColor * diffuse) + lightColor * spec * diffuse + emission;
+            for (int i = 0; i < localCount; i++)
+            {
+                vec3 toLocal = localPosRange[i].xyz - fragPosition;
+                float d = length(toLocal);
+                float range = localPosRange[i].w;
+                if (d >= range) continue;
+                vec3 l = toLocal / max(d, 0.0001);
+                float fall = 1.0 - d / range;
+                float k = fall * fall * max(dot(n, l), 0.0);
+                float cosHalf = localSpot[i].w;
+                if (cosHalf > -1.5) k *= smoothstep(cosHalf, cosHalf + 0.08, dot(-l, localSpot[i].xyz));
+                color += base.rgb * localColor[i].rgb * k;
+            }
             float dist = length(viewPos - fragPosition);
             float fog = clamp((dist - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), base.a);
@@ -72,6 +90,9 @@ public sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
     private readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _emission, _viewPos, _fogColor, _fogStart, _fogEnd, _unlit;
+    private readonly int _localCount, _localPosRange, _localColor, _localSpot;
+
+    public const int MaxLocalLights = 8;
 
     public LitShader()
     {
@@ -86,6 +107,10 @@ public sealed class LitShader : IDisposable
         _fogStart = Raylib.GetShaderLocation(Shader, "fogStart");
         _fogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _localCount = Raylib.GetShaderLocation(Shader, "localCount");
+        _localPosRange = Raylib.GetShaderLocation(Shader, "localPosRange");
+        _localColor = Raylib.GetShaderLocation(Shader, "localColor");
+        _localSpot = Raylib.GetShaderLocation(Shader, "localSpot");
     }
 
     public bool IsValid => Raylib.IsShaderValid(Shader) && _lightDir >= 0;
@@ -101,6 +126,16 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogStart, fogStart, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _fogEnd, fogEnd, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Point and spot lights near the camera (the first <paramref name="count"/> entries of each array).</summary>
+    public void SetLocalLights(int count, Vector4[] posRange, Vector4[] color, Vector4[] spot)
+    {
+        Raylib.SetShaderValue(Shader, _localCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Raylib.SetShaderValueV(Shader, _localPosRange, posRange, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(Shader, _localColor, color, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(Shader, _localSpot, spot, ShaderUniformDataType.Vec4, count);
     }
 
     public void SetSurface(Vector3 emission, bool unlit)

@@ -154,6 +154,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetLighting(eye);
         _lastEmission = new Vector3(float.NaN);
         var frustum = new ViewFrustum(cam, (float)w / h);
+        SetLocalLights(frustum, t.Position);
         _transparent.Clear();
         IReadOnlyList<MeshRenderer> renderers = MeshRenderer.All;
         for (int i = 0; i < renderers.Count; i++)
@@ -234,6 +235,47 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool fog = RenderSettings.FogEnabled;
         _shader.SetFrame(Mirror(dir), lightColor, ambientSky, ambientGround, eye, ToVec(RenderSettings.FogColor),
             fog ? RenderSettings.FogStart : 1e9f, fog ? RenderSettings.FogEnd : 2e9f);
+    }
+
+    private readonly Vector4[] _localPos = new Vector4[LitShader.MaxLocalLights];
+    private readonly Vector4[] _localColor = new Vector4[LitShader.MaxLocalLights];
+    private readonly Vector4[] _localSpot = new Vector4[LitShader.MaxLocalLights];
+    private readonly float[] _localScore = new float[LitShader.MaxLocalLights];
+
+    // The lights whose reach is in view, nearest reach first when there are more than the shader takes.
+    private void SetLocalLights(in ViewFrustum frustum, Vector3 eye)
+    {
+        int count = 0;
+        IReadOnlyList<Light> lights = Light.All;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            Light l = lights[i];
+            if (l.Type == LightType.Directional || !l.IsActiveAndEnabled || l.Intensity <= 0 || l.Range <= 0) continue;
+            Vector3 pos = l.Transform.Position;
+            if (!frustum.Intersects(pos, l.Range)) continue;
+            float score = Vector3.Distance(pos, eye) - l.Range;
+            int slot = count;
+            if (count == LitShader.MaxLocalLights)
+            {
+                slot = 0;
+                for (int k = 1; k < count; k++)
+                    if (_localScore[k] > _localScore[slot]) slot = k;
+                if (_localScore[slot] <= score) continue;
+            }
+            else
+            {
+                count++;
+            }
+            Vector3 p = Mirror(pos);
+            Vector3 c = ToVec(l.Color) * l.Intensity;
+            Vector3 dir = Mirror(l.Transform.Forward);
+            float cosHalf = l.Type == LightType.Spot ? MathF.Cos(l.SpotAngle * MathF.PI / 360f) : -2f;
+            _localPos[slot] = new Vector4(p, l.Range);
+            _localColor[slot] = new Vector4(c, 1);
+            _localSpot[slot] = new Vector4(dir, cosHalf);
+            _localScore[slot] = score;
+        }
+        _shader.SetLocalLights(count, _localPos, _localColor, _localSpot);
     }
 
     private void DrawRenderer(GpuMesh gpu, in Matrix4x4 localToWorld, Material? m)

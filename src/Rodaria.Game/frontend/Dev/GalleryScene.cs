@@ -42,6 +42,21 @@ public static class GalleryScene
         top.Transform.LocalPosition = new Vector3(0, 10, 0);
         top.Transform.LocalRotation = Transform.Euler(90, 0, 0);
 
+        var lamp = new GameObject("Point light").AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        lamp.Color = Color.FromRgba(255, 60, 40);
+        lamp.Intensity = 2f;
+        lamp.Range = 2.5f;
+        lamp.Transform.LocalPosition = new Vector3(1.0f, 0.4f, -1.6f);
+        var spot = new GameObject("Spot light").AddComponent<Light>();
+        spot.Type = LightType.Spot;
+        spot.Color = Color.FromRgba(80, 160, 255);
+        spot.Intensity = 2.5f;
+        spot.Range = 6f;
+        spot.SpotAngle = 40f;
+        spot.Transform.LocalPosition = new Vector3(2.8f, 3f, -1.2f);
+        spot.Transform.LocalRotation = Transform.Euler(90, 0, 0);
+
         Texture2D checker = Checker();
         Item("Floor", Mesh.Plane, new Material(Color.FromRgba(150, 150, 150)), new Vector3(0, 0, 0), new Vector3(1, 1, 1));
         Item("Textured cube", Mesh.Cube, new Material { MainTexture = checker }, new Vector3(-2.4f, 0.5f, 0), Vector3.One);
