@@ -11,31 +11,18 @@ public static class HeadlessHost
 
     public static int Run(HostOptions options, string scene)
     {
-        bool stop = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        using var stop = new StopSignal();
+        var stats = new FrameStats();
+        stats.Start();
+        GameStart.Begin(scene);
+        // a whole number of frames, so "--seconds 5" is exactly 300 of them whatever the rounding
+        long frames = options.Seconds is double s ? (long)Math.Ceiling(s * StepsPerSecond - 1e-6) : long.MaxValue;
+        for (long f = 0; f < frames && !stop.Requested; f++)
         {
-            e.Cancel = true; // finish the frame and report, rather than die mid-save
-            stop = true;
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            var stats = new FrameStats();
-            stats.Start();
-            GameStart.Begin(scene);
-            // a whole number of frames, so "--seconds 5" is exactly 300 of them whatever the rounding
-            long frames = options.Seconds is double s ? (long)Math.Ceiling(s * StepsPerSecond - 1e-6) : long.MaxValue;
-            for (long f = 0; f < frames && !Volatile.Read(ref stop); f++)
-            {
-                EngineHost.Step(StepSeconds);
-                stats.FrameDone(StepSeconds);
-            }
-            if (options.Stats) Console.WriteLine(stats.Summary());
-            return 0;
+            EngineHost.Step(StepSeconds);
+            stats.FrameDone(StepSeconds);
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        if (options.Stats) Console.WriteLine(stats.Summary());
+        return 0;
     }
 }

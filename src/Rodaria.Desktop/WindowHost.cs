@@ -38,6 +38,7 @@ public static class WindowHost
         var ui = new UiRenderer(fonts, textures, world);
 
         int exit = 0;
+        using var stop = new StopSignal();
         var stats = new FrameStats();
         string? summary = null;
         int drawFailures = 0;
@@ -46,11 +47,14 @@ public static class WindowHost
             stats.Start();
             GameStart.Begin(scene);
             double gameSeconds = 0;
-            while (!Raylib.WindowShouldClose())
+            while (true)
             {
+                // closing the window still draws one more frame when a screenshot of the last one is wanted
+                bool closing = Raylib.WindowShouldClose() || stop.Requested;
+                if (closing && options.Screenshot is null) break;
                 float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStepSeconds);
                 gameSeconds += dt;
-                bool last = options.Seconds is double limit && gameSeconds >= limit;
+                bool last = closing || (options.Seconds is double limit && gameSeconds >= limit);
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Canvas.ScreenWidth = w;
