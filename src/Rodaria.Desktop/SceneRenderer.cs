@@ -27,6 +27,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public readonly List<RlMesh> Parts = new(1);
         public int Version;
         public Vector3 Min, Max;
+        public required WeakReference<EngineMesh> Owner;
     }
 
     private readonly LitShader _shader;
@@ -54,6 +55,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private sealed class GpuTarget
     {
         public RenderTexture2D Target;
+        public required WeakReference<RenderTexture> Owner;
     }
 
     private readonly List<GpuTarget> _targets = new();
@@ -62,7 +64,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public RenderTexture2D TargetOf(RenderTexture rt)
     {
         if (rt.HostHandle is GpuTarget g) return g.Target;
-        g = new GpuTarget { Target = Raylib.LoadRenderTexture(rt.Width, rt.Height) };
+        g = new GpuTarget { Target = Raylib.LoadRenderTexture(rt.Width, rt.Height), Owner = new WeakReference<RenderTexture>(rt) };
         Raylib.SetTextureFilter(g.Target.Texture, TextureFilter.Bilinear);
         rt.HostHandle = g;
         _targets.Add(g);
@@ -310,7 +312,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            gpu = new GpuMesh();
+            gpu = new GpuMesh { Owner = new WeakReference<EngineMesh>(mesh) };
             _meshes.Add(gpu);
             mesh.HostHandle = gpu;
         }
@@ -349,6 +351,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    /// <summary>Frees the GPU copies of meshes and targets the game no longer holds (after a scene change).</summary>
+    public int Sweep()
+    {
+        int freed = 0;
+        for (int i = _meshes.Count - 1; i >= 0; i--)
+        {
+            if (_meshes[i].Owner.TryGetTarget(out _)) continue;
+            foreach (RlMesh p in _meshes[i].Parts) Raylib.UnloadMesh(p);
+            _meshes[i] = _meshes[^1];
+            _meshes.RemoveAt(_meshes.Count - 1);
+            freed++;
+        }
+        for (int i = _targets.Count - 1; i >= 0; i--)
+        {
+            if (_targets[i].Owner.TryGetTarget(out _)) continue;
+            Raylib.UnloadRenderTexture(_targets[i].Target);
+            _targets[i] = _targets[^1];
+            _targets.RemoveAt(_targets.Count - 1);
+            freed++;
+        }
+        return freed;
+    }
 
     public void Dispose()
     {

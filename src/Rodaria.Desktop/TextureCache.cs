@@ -5,8 +5,8 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Rodaria.Desktop;
 
 /// <summary>
-/// Uploads engine textures to the GPU on first use and again when their pixels change. The GPU copy
-/// hangs on the engine texture's host handle, so it lives exactly as long as the texture is reachable here.
+/// Uploads engine textures to the GPU on first use and again when their pixels change. The GPU copy hangs on
+/// the engine texture's host handle and is freed by <see cref="Sweep"/> once the texture itself is gone.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
@@ -14,6 +14,7 @@ public sealed unsafe class TextureCache : IDisposable
     {
         public RlTexture Texture;
         public int Version;
+        public required WeakReference<EngineTexture> Owner;
     }
 
     private readonly List<Gpu> _all = new();
@@ -45,10 +46,25 @@ public sealed unsafe class TextureCache : IDisposable
         }
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
-        gpu = new Gpu { Texture = t, Version = texture.Version };
+        gpu = new Gpu { Texture = t, Version = texture.Version, Owner = new WeakReference<EngineTexture>(texture) };
         texture.HostHandle = gpu;
         _all.Add(gpu);
         return t;
+    }
+
+    /// <summary>Frees the GPU copies of textures the game no longer holds (after a scene change).</summary>
+    public int Sweep()
+    {
+        int freed = 0;
+        for (int i = _all.Count - 1; i >= 0; i--)
+        {
+            if (_all[i].Owner.TryGetTarget(out _)) continue;
+            Raylib.UnloadTexture(_all[i].Texture);
+            _all[i] = _all[^1];
+            _all.RemoveAt(_all.Count - 1);
+            freed++;
+        }
+        return freed;
     }
 
     public void Dispose()

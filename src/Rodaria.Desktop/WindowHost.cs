@@ -42,8 +42,11 @@ public static class WindowHost
         var stats = new FrameStats();
         string? summary = null;
         int drawFailures = 0;
+        bool sweepDue = false;
+        Action<Scene> onUnloaded = _ => sweepDue = true;
         try
         {
+            SceneManager.SceneUnloaded += onUnloaded;
             stats.Start();
             GameStart.Begin(scene);
             double gameSeconds = 0;
@@ -66,6 +69,16 @@ public static class WindowHost
                 // summed up before the screenshot, whose encoding is no part of a frame's cost
                 if (last && options.Stats) summary = stats.Summary();
 
+                if (sweepDue)
+                {
+                    // a scene just went: let go of the GPU copies of what it alone held
+                    sweepDue = false;
+                    GC.Collect();
+                    GC.WaitForPendingFinalizers();
+                    int freed = world.Sweep() + textures.Sweep();
+                    if (freed > 0) Log.Info($"render: freed {freed} GPU resources of unloaded scenes");
+                }
+
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 try
@@ -87,6 +100,7 @@ public static class WindowHost
         }
         finally
         {
+            SceneManager.SceneUnloaded -= onUnloaded;
             // GPU and device resources go before the context does
             Audio.Output = null;
             Text.Measure = Text.HeadlessMeasure;

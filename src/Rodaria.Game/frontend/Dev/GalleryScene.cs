@@ -26,12 +26,16 @@ public static class GalleryScene
     {
         RenderSettings.SkyTopColor = Color.FromRgba(60, 110, 190);
         RenderSettings.SkyHorizonColor = Color.FromRgba(200, 220, 240);
+        RenderSettings.SkyBottomColor = Color.FromRgba(140, 140, 150);
+        RenderSettings.AmbientColor = new Color(0.4f, 0.4f, 0.45f);
+        RenderSettings.FogEnabled = false;
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.Transform.LocalPosition = new Vector3(0, 2.2f, -6f);
         cam.Transform.LookAt(new Vector3(0, 0.6f, 0));
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Transform.LocalRotation = Transform.Euler(50, 30, 0);
+        RenderSettings.Sun = sun;
 
         var top = new GameObject("Map Camera").AddComponent<Camera>();
         top.Orthographic = true;
