@@ -43,9 +43,9 @@ public static class Program
         }
 
         if (options.Headless) return HeadlessHost.Run(options, scene);
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Problem() is string problem)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(problem);
             return 2;
         }
         return RunWindow(options, scene);
