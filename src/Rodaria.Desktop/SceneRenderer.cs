@@ -30,11 +30,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         public required WeakReference<EngineMesh> Owner;
     }
 
+    private sealed class GpuTarget
+    {
+        public RenderTexture2D Target;
+        public required WeakReference<RenderTexture> Owner;
+    }
+
     private readonly LitShader _shader;
     private readonly TextureCache _textures;
     private RlMaterial _material;
     private readonly Raylib_cs.Texture2D _white;
     private readonly List<GpuMesh> _meshes = new();
+    private readonly List<GpuTarget> _targets = new();
     private Vector3 _lastEmission;
     private bool _lastUnlit;
     private readonly List<Camera> _cameras = new();
@@ -51,14 +58,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_shader.IsValid) _material.Shader = _shader.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture; // the window layer's 1x1 white
     }
-
-    private sealed class GpuTarget
-    {
-        public RenderTexture2D Target;
-        public required WeakReference<RenderTexture> Owner;
-    }
-
-    private readonly List<GpuTarget> _targets = new();
 
     /// <summary>The GPU side of a camera target, made on first use (the UI draws it through this as well).</summary>
     public RenderTexture2D TargetOf(RenderTexture rt)
