@@ -26,6 +26,7 @@ public static class WindowHost
             return 2;
         }
         Raylib.SetWindowMinSize(480, 270);
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
 
