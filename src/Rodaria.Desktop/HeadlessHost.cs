@@ -17,7 +17,7 @@ public static class HeadlessHost
         GameStart.Begin(scene);
         // a whole number of frames, so "--seconds 5" is exactly 300 of them whatever the rounding
         long frames = options.Seconds is double s ? (long)Math.Ceiling(s * StepsPerSecond - 1e-6) : long.MaxValue;
-        for (long f = 0; f < frames && !stop.Requested; f++)
+        for (long f = 0; f < frames && !stop.Requested && !Application.IsQuitRequested; f++)
         {
             EngineHost.Step(StepSeconds);
             stats.FrameDone(StepSeconds);

@@ -22,6 +22,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
     private const int CullFront = 0, CullBack = 1; // the window layer's face names
 
+    // share of a camera's far clip drawn at each quality level, "Very Low" to "Ultra"
+    private static readonly float[] DrawDistance = [0.35f, 0.5f, 0.7f, 1f, 1f, 1f];
+
     private sealed class GpuMesh
     {
         public readonly List<RlMesh> Parts = new(1);
@@ -145,7 +148,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
+        float far = Math.Max(cam.NearClip + 0.1f, cam.FarClip * DrawDistance[Math.Clamp(QualitySettings.Level, 0, DrawDistance.Length - 1)]);
+        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), far);
         if (partial) Rlgl.Viewport(x, screenH - y - h, w, h);
         Raylib.BeginMode3D(camera3);
         if (partial) SetProjection(cam, (float)w / h);
@@ -154,7 +158,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         SetLighting(eye);
         _lastEmission = new Vector3(float.NaN);
-        var frustum = new ViewFrustum(cam, (float)w / h);
+        var frustum = new ViewFrustum(cam, (float)w / h, far);
         SetLocalLights(frustum, t.Position);
         _transparent.Clear();
         IReadOnlyList<MeshRenderer> renderers = MeshRenderer.All;

@@ -54,7 +54,7 @@ public static class WindowHost
             while (true)
             {
                 // closing the window still draws one more frame when a screenshot of the last one is wanted
-                bool closing = Raylib.WindowShouldClose() || stop.Requested;
+                bool closing = Raylib.WindowShouldClose() || stop.Requested || Application.IsQuitRequested;
                 if (closing && options.Screenshot is null) break;
                 float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStepSeconds);
                 gameSeconds += dt;

@@ -15,13 +15,16 @@ public readonly struct ViewFrustum
     private readonly float _halfW, _halfH;      // tangents of the half angles, or half sizes when orthographic
     private readonly float _normW, _normH;      // 1 / length of the side planes' normals
 
-    public ViewFrustum(Camera camera, float aspect)
+    public ViewFrustum(Camera camera, float aspect) : this(camera, aspect, camera.FarClip) { }
+
+    /// <summary>With a nearer far plane than the camera's own (a lower quality level's draw distance).</summary>
+    public ViewFrustum(Camera camera, float aspect, float farClip)
     {
         Transform t = camera.Transform;
         _position = t.Position;
         _inverseRotation = Quaternion.Inverse(t.Rotation);
         _near = camera.NearClip;
-        _far = camera.FarClip;
+        _far = farClip;
         _orthographic = camera.Orthographic;
         _halfH = _orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         _halfW = _halfH * aspect;
