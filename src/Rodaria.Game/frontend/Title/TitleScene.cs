@@ -316,7 +316,7 @@ public static class TitleScene
 
         ScrollView tips = BuildTips(root);
 
-        var footer = root.AddChild(new Text("Esc = kembali   |   v0.1") { Name = "Footer", FontSize = 24, Color = new Color(0.2f, 0.16f, 0.14f, 0.8f), Alignment = TextAlignment.Right });
+        var footer = root.AddChild(new Text("Esc = kembali   |   v" + Config.App.Version) { Name = "Footer", FontSize = 24, Color = new Color(0.2f, 0.16f, 0.14f, 0.8f), Alignment = TextAlignment.Right });
         footer.Place(new Vector2(1, 1), new Vector2(-40, -24), new Vector2(600, 40));
 
         go.AddComponent<TitleScreen>().Bind(start, tips);
