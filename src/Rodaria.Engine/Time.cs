@@ -25,9 +25,10 @@ public static class Time
         get => s_timeScale;
         set
         {
-            if (float.IsNaN(value) || value < 0f)
+            // an infinite scale would turn every frame into endless game time
+            if (!float.IsFinite(value) || value < 0f)
             {
-                Log.Warning($"time scale {value} ignored: it must be zero or positive");
+                Log.Warning($"time scale {value} ignored: it must be a finite number, zero or positive");
                 return;
             }
             s_timeScale = value;
@@ -49,7 +50,7 @@ public static class Time
 
     internal static void Advance(float deltaSeconds)
     {
-        if (float.IsNaN(deltaSeconds) || deltaSeconds < 0f) deltaSeconds = 0f;
+        if (!float.IsFinite(deltaSeconds) || deltaSeconds < 0f) deltaSeconds = 0f;
         UnscaledDeltaTime = deltaSeconds;
         DeltaTime = deltaSeconds * s_timeScale;
         s_time += DeltaTime;

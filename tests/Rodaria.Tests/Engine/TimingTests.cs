@@ -1,5 +1,6 @@
 using System.Collections;
 using Rodaria.Engine;
+using Rodaria.Engine.Tweening;
 
 namespace Rodaria.Tests.Engine;
 
@@ -16,6 +17,32 @@ public sealed class TimingTests : EngineFixture
         log.Add("start");
         yield return wait;
         log.Add(label);
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Time_scale_that_is_negative_or_not_finite_is_refused_and_frames_go_on(float scale)
+    {
+        Time.TimeScale = 0.5f;
+        Time.TimeScale = scale;
+        Assert.Equal(0.5f, Time.TimeScale);
+        Tween.Value(0f, 1f, 1f, _ => { }).SetLoops(-1, LoopType.PingPong);
+        Step(10);
+        Assert.Equal(0.5f, Time.TimeSinceStart, 4);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-0.1f)]
+    public void Frame_delta_that_is_negative_or_not_finite_counts_as_zero(float dt)
+    {
+        Step(1, dt);
+        Assert.Equal(0f, Time.RealtimeSinceStartup);
+        Assert.Equal(0f, Time.TimeSinceStart);
+        Assert.Equal(1, Time.FrameCount);
     }
 
     [Fact]
