@@ -157,16 +157,22 @@ public sealed class TweenHandle
         }
 
         _elapsed += dt;
-        while (_elapsed >= _duration - TimeSlack)
+        if (_elapsed >= _duration - TimeSlack)
         {
-            _loopsDone++;
-            if (_loops >= 0 && _loopsDone >= _loops)
+            // Whole loops are counted at once: a duration near the slack or a long frame would otherwise
+            // take a step per loop, or never end when the subtraction stops changing the sum.
+            double ended = Math.Max(1.0, Math.Floor(((double)_elapsed + TimeSlack) / _duration));
+            if (_loops >= 0 && _loopsDone + ended >= _loops)
             {
+                _loopsDone = _loops;
                 Apply(1f, LoopForward(_loopsDone - 1));
                 Finish(runCallback: true);
                 return;
             }
-            _elapsed = MathF.Max(0f, _elapsed - _duration);
+            // forever loops only need the parity, which keeps the count from overflowing
+            _loopsDone = _loops < 0 ? (int)((_loopsDone + ended) % 2.0) : _loopsDone + (int)ended;
+            _elapsed = (float)Math.Max(0.0, _elapsed - ended * _duration);
+            if (_elapsed >= _duration) _elapsed = 0f;
         }
         Apply(_elapsed / _duration, LoopForward(_loopsDone));
     }

@@ -31,6 +31,30 @@ public sealed class TweenTests : EngineFixture
     [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
     public void Ease_curves(Ease ease, float t, float expected) => Assert.Equal(expected, Easing.Evaluate(ease, t), 5);
 
+    [Theory]
+    [InlineData(1e-6f, -1, LoopType.Restart, 0.1f, false)]
+    [InlineData(1e-6f, -1, LoopType.PingPong, 1e6f, false)]
+    [InlineData(0.001f, 3, LoopType.PingPong, 1e5f, true)]
+    public void Long_frames_and_tiny_durations_count_whole_loops_at_once(float seconds, int loops, LoopType type, float dt, bool ends)
+    {
+        bool done = false;
+        TweenHandle t = Tween.Value(0f, 1f, seconds, _ => { }).SetLoops(loops, type).OnComplete(() => done = true);
+        Step(3, dt);
+        Assert.Equal(ends, done);
+        Assert.Equal(!ends, t.IsActive);
+    }
+
+    [Fact]
+    public void Ping_pong_keeps_its_direction_across_a_frame_of_several_loops()
+    {
+        float value = -1f;
+        Tween.Value(0f, 1f, 1f, v => value = v).SetLoops(-1, LoopType.PingPong);
+        Step(1, 2.25f); // two whole loops and a quarter: forward again
+        Assert.Equal(0.25f, value, 4);
+        Step(1, 1f); // a quarter into a backward loop
+        Assert.Equal(0.75f, value, 4);
+    }
+
     [Fact]
     public void Scaled_tween_freezes_at_time_scale_zero_and_unscaled_one_plays_on()
     {
