@@ -23,8 +23,7 @@ public static class InputFeeder
             EngineInput.SetKey(key, Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b)) || (pad && PadHolds(key)));
         if (pad || s_stickActive) FeedStick(pad);
 
-        // a held Backspace repeats like in any text box
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) EngineInput.AddTypedChar('\b');
+        // a held Backspace repeats in the UI's own key handling; the window's key repeat would delete twice over
 
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
         {
