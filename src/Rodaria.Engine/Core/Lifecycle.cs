@@ -243,7 +243,17 @@ internal static class Lifecycle
         go._activeInHierarchy = false;
         if (wasActive) ObjectDeactivated(go);
         Transform t = go.Transform;
-        for (int i = t.ChildCount - 1; i >= 0; i--) DestroyTree(t.GetChild(i).GameObject);
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+        {
+            // a child's OnDisable/OnDestroy may take siblings away; carry on from the end of what is left
+            if (i >= t.ChildCount)
+            {
+                i = t.ChildCount;
+                continue;
+            }
+            GameObject child = t.GetChild(i).GameObject;
+            if (!child.IsDestroyed) DestroyTree(child);
+        }
         for (int i = go._components.Count - 1; i >= 0; i--) Finish(go._components[i]);
     }
 

@@ -143,4 +143,57 @@ public sealed class LifecycleTests : EngineFixture
         Step();
         Assert.True(go.IsDestroyed);
     }
+
+    private sealed class LeavesOnEnable : Component
+    {
+        protected override void OnEnable() => Transform.SetParent(null, true);
+    }
+
+    private sealed class DestroysOnDestroy : Component
+    {
+        public readonly List<GameObject> Others = new();
+
+        protected override void OnDestroy()
+        {
+            foreach (GameObject o in Others) GameObject.DestroyImmediate(o);
+        }
+    }
+
+    private static GameObject[] Children(GameObject parent, int count)
+    {
+        var children = new GameObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            children[i] = new GameObject("child" + i);
+            children[i].Transform.SetParent(parent.Transform, false);
+        }
+        return children;
+    }
+
+    [Fact]
+    public void A_child_that_leaves_in_OnEnable_does_not_keep_its_sibling_asleep()
+    {
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        GameObject[] c = Children(parent, 2);
+        c[0].AddComponent<LeavesOnEnable>();
+        c[1].AddComponent<Recorder>();
+        parent.SetActive(true);
+        Assert.True(c[1].ActiveInHierarchy);
+        Step();
+        Assert.Contains("r.Update", Recorder.Calls);
+    }
+
+    [Fact]
+    public void A_child_that_destroys_its_siblings_while_the_parent_goes_does_not_break_the_frame()
+    {
+        var parent = new GameObject("p");
+        GameObject[] c = Children(parent, 3);
+        var killer = c[2].AddComponent<DestroysOnDestroy>();
+        killer.Others.Add(c[0]);
+        killer.Others.Add(c[1]);
+        GameObject.Destroy(parent);
+        Step();
+        Assert.All(c, o => Assert.True(o.IsDestroyed));
+    }
 }
