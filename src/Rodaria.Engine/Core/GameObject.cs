@@ -112,7 +112,14 @@ public sealed class GameObject
         _activeInHierarchy = now;
         if (now) Lifecycle.ObjectActivated(this);
         else Lifecycle.ObjectDeactivated(this);
-        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.RefreshActiveInHierarchy();
+        Transform t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Transform child = t.GetChild(i);
+            child.GameObject.RefreshActiveInHierarchy();
+            // a callback moved children in or out: walk again, those already done return at once
+            if (i >= t.ChildCount || t.GetChild(i) != child) i = -1;
+        }
     }
 
     public T AddComponent<T>() where T : Component, new()
