@@ -11,12 +11,15 @@ public static class AppPaths
     {
         get
         {
-            _dataPath ??= DefaultDataPath();
-            Directory.CreateDirectory(_dataPath);
-            return _dataPath;
+            string path = ConfiguredDataPath;
+            Directory.CreateDirectory(path);
+            return path;
         }
         set => _dataPath = Path.GetFullPath(value);
     }
+
+    /// <summary>The data folder's name without touching the disk, for callers that only compare it.</summary>
+    internal static string ConfiguredDataPath => _dataPath ??= DefaultDataPath();
 
     /// <summary>Read-only game content: resource records, language files, the shipped data pack.</summary>
     public static string AssetsPath

@@ -14,7 +14,7 @@ public static class Preferences
 
     private static readonly Dictionary<string, int> Ints = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string> Strings = new(StringComparer.Ordinal);
-    private static string? _loadedFrom;
+    private static string? _loadedFor; // the data folder the in-memory copy came from
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -66,15 +66,17 @@ public static class Preferences
     }
 
     /// <summary>Forgets the in-memory copy; the next access reads the file of the current data folder.</summary>
-    public static void Reset() => _loadedFrom = null;
+    public static void Reset() => _loadedFor = null;
 
     private static string PathNow => AppPaths.InData(FileName);
 
     private static void EnsureLoaded()
     {
+        // reads come from per-frame code too: compare the folder's name, touch the disk only to load
+        string folder = AppPaths.ConfiguredDataPath;
+        if (_loadedFor == folder) return;
+        _loadedFor = folder;
         string path = PathNow;
-        if (_loadedFrom == path) return;
-        _loadedFrom = path;
         Ints.Clear();
         Strings.Clear();
         try

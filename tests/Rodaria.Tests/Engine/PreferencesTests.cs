@@ -42,4 +42,28 @@ public class PreferencesTests
         Preferences.Reset();
         Assert.Equal("kept", Preferences.GetString("s"));
     }
+
+    [Fact]
+    public void Reading_a_loaded_preference_allocates_nothing_and_leaves_the_disk_alone()
+    {
+        using var dir = new TempDataDir();
+        Preferences.SetInt("a", 3);
+        Preferences.SetString("s", "x");
+        Assert.Equal(3, Preferences.GetInt("a"));
+        Directory.Delete(dir.Path, recursive: true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Preferences.GetInt("a");
+            Preferences.GetString("s");
+            Preferences.HasKey("b");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(Directory.Exists(dir.Path)); // a read made no folder
+
+        Preferences.SetInt("a", 4); // a write makes it again
+        Preferences.Reset();
+        Assert.Equal(4, Preferences.GetInt("a"));
+    }
 }
