@@ -11,8 +11,6 @@ internal static class CoroutineRunner
     private static readonly List<Coroutine?> s_running = new();
     private static int s_holes;
 
-    public static int RunningCount => s_running.Count - s_holes;
-
     public static Coroutine Start(Component? owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);

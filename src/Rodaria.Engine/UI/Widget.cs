@@ -258,9 +258,6 @@ public class Widget
     }
 
     internal UiRect LocalRectRaw => _localRect;
-    internal UiRect RectRaw => _rect;
-    internal bool VisibleRaw => _visible;
-    internal UiRect ClipRaw => _clip;
 
     /// <summary>Top-left of this widget in its own layout space, matching <see cref="CanvasToLayout"/>.</summary>
     public Vector2 LayoutOrigin { get { EnsureLayout(); return _localRect.Min; } }
