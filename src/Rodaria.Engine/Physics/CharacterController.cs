@@ -51,6 +51,8 @@ public sealed class CharacterController : Collider
     {
         Transform t = Transform;
         Vector3 start = t.Position;
+        // a motion that is not a number would leave the body at NaN for good; it stays where it is instead
+        if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z)) motion = Vector3.Zero;
         Vector3 pos = start + motion;
         Refresh();
         Vector3 offset = _worldCenter - start; // capsule centre relative to the object

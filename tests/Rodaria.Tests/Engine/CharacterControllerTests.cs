@@ -86,4 +86,17 @@ public sealed class CharacterControllerTests : EngineFixture
         for (int i = 0; i < 8; i++) Frame(cc, new Vector3(0.5f, 0, 0));
         Assert.Equal(0, z.Inside);
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_motion_that_is_not_a_number_leaves_the_walker_where_it_stands(float bad)
+    {
+        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(50, 1, 50));
+        CharacterController cc = Walker(new Vector3(1, 0, 2));
+        Frame(cc, new Vector3(bad, 0, 0));
+        Assert.Equal(new Vector3(1, 0, 2), cc.Transform.Position);
+        Frame(cc, new Vector3(0.5f, 0, 0));
+        Assert.Equal(1.5f, cc.Transform.Position.X, 3);
+    }
 }
