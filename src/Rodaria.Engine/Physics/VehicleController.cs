@@ -82,9 +82,9 @@ public sealed class VehicleController : Component
         float dt = Time.DeltaTime;
         if (dt <= 0f || _body is null) return;
 
-        float gas = IsEngineOn ? Math.Clamp(Gas, -1f, 1f) : 0f;
-        float brake = Math.Clamp(Brake, 0f, 1f);
-        float hand = Math.Clamp(HandBrake, 0f, 1f);
+        float gas = IsEngineOn ? Pedal(Gas, -1f) : 0f;
+        float brake = Pedal(Brake, 0f);
+        float hand = Pedal(HandBrake, 0f);
 
         float decel = brake * BrakeDeceleration + hand * HandBrakeDeceleration;
         if (gas == 0f) decel += CoastDeceleration;
@@ -93,7 +93,7 @@ public sealed class VehicleController : Component
         if (gas > 0f && brake == 0f) _speed = MathF.Min(_speed + gas * Acceleration * dt, MaxSpeed);
         else if (gas < 0f && brake == 0f && _speed <= 0.5f) _speed = MathF.Max(_speed + gas * Acceleration * dt, -MaxReverseSpeed);
 
-        float steer = Math.Clamp(Steer, -1f, 1f);
+        float steer = Pedal(Steer, -1f);
         float grip = Math.Clamp(MathF.Abs(_speed) / MathF.Max(0.01f, FullTurnSpeed), 0f, 1f);
         float turn = steer * MaxTurnRate * grip * MathF.Sign(_speed) * dt;
         if (turn != 0f) Transform.Rotate(0f, turn, 0f, Space.World);
@@ -106,4 +106,7 @@ public sealed class VehicleController : Component
         CollisionFlags flags = _body.Move(motion);
         if ((flags & CollisionFlags.Sides) != 0) _speed *= BumpKeep;
     }
+
+    // an input that is not a number counts as released: one NaN would otherwise stay in the speed or heading for good
+    private static float Pedal(float value, float min) => float.IsFinite(value) ? Math.Clamp(value, min, 1f) : 0f;
 }

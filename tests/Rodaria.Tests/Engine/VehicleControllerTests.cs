@@ -74,4 +74,33 @@ public sealed class VehicleControllerTests : EngineFixture
         v.BringToRest();
         Assert.Equal((0f, 0f), (v.Speed, v.Gas));
     }
+
+    [Theory]
+    [InlineData("gas")]
+    [InlineData("brake")]
+    [InlineData("hand")]
+    [InlineData("steer")]
+    public void An_input_that_is_not_a_number_counts_as_released_and_the_ride_goes_on(string input)
+    {
+        VehicleController v = Bike();
+        v.StartEngine();
+        v.Gas = 1f;
+        Step(10);
+        switch (input)
+        {
+            case "gas": v.Gas = float.NaN; break;
+            case "brake": v.Brake = float.NaN; break;
+            case "hand": v.HandBrake = float.NaN; break;
+            default: v.Steer = float.NaN; break;
+        }
+        Step(5);
+        v.BringToRest();
+        v.StartEngine();
+        v.Gas = 1f;
+        Step(10);
+        Assert.Equal(0, EngineHost.ExceptionCount);
+        Assert.True(float.IsFinite(v.Speed) && v.Speed > 0f);
+        Vector3 p = v.Transform.Position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), p.ToString());
+    }
 }
