@@ -95,4 +95,18 @@ public sealed class TransformTests : EngineFixture
         t.Translate(0, 0, 1, Space.World);
         Near(new Vector3(2, 0, 1), t.Position);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(float.NaN, 0f, 0f, 1f)]
+    public void A_rotation_without_direction_becomes_no_rotation_instead_of_NaN_below_it(float x, float y, float z, float w)
+    {
+        var parent = new GameObject("p").Transform;
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, false);
+        child.LocalPosition = new Vector3(0, 0, 2);
+        parent.Rotation = new Quaternion(x, y, z, w);
+        Assert.Equal(Quaternion.Identity, parent.LocalRotation);
+        Near(new Vector3(0, 0, 2), child.Position);
+    }
 }
