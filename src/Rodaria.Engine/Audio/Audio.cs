@@ -19,12 +19,15 @@ public static class Audio
     public static float MasterVolume
     {
         get => s_masterVolume;
-        set => s_masterVolume = Math.Clamp(value, 0f, 1f);
+        set => s_masterVolume = Level(value);
     }
 
     public static bool Muted { get; set; }
 
-    internal static float Effective(float volume) => Muted ? 0f : Math.Clamp(volume, 0f, 1f) * s_masterVolume;
+    internal static float Effective(float volume) => Muted ? 0f : Level(volume) * s_masterVolume;
+
+    // a NaN level reaching the device would poison the whole mix, not just its own voice
+    internal static float Level(float volume) => float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 
     /// <summary>Plays the named clip from <see cref="SoundBank"/> once; false when there is no such sound.</summary>
     public static bool Play(string name, float volume = 1f)

@@ -23,7 +23,7 @@ public sealed class AudioSource : Component
         get => _volume;
         set
         {
-            _volume = Math.Clamp(value, 0f, 1f);
+            _volume = Audio.Level(value);
             Push();
         }
     }
@@ -33,7 +33,7 @@ public sealed class AudioSource : Component
         get => _pitch;
         set
         {
-            _pitch = Math.Clamp(value, 0.05f, 4f);
+            _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.05f, 4f);
             Push();
         }
     }

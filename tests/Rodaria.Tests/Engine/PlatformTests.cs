@@ -82,4 +82,23 @@ public sealed class PlatformTests : EngineFixture
         Step();
         Assert.False(src.IsPlaying);
     }
+
+    [Fact]
+    public void A_level_that_is_not_a_number_never_reaches_the_sound_device()
+    {
+        const float bad = float.NaN;
+        var output = new FakeOutput();
+        Audio.Output = output;
+        Audio.MasterVolume = bad;
+        Audio.Play("click", 1f);
+        Audio.MasterVolume = 1f;
+        Audio.Play("click", bad);
+        var src = new GameObject("s").AddComponent<AudioSource>();
+        src.Clip = SoundBank.Get("horn");
+        src.Volume = bad;
+        src.Pitch = bad;
+        src.Play();
+        Assert.All(output.Played, p => Assert.Equal(0f, p.Volume));
+        Assert.Equal(1f, src.Pitch);
+    }
 }
