@@ -19,7 +19,9 @@ public static class Toast
     /// <summary>Toasts on screen, oldest first.</summary>
     public static IReadOnlyList<Entry> Active => Entries;
 
-    /// <summary>Every message shown so far in this run (tests read it).</summary>
+    private const int HistoryLimit = 256;
+
+    /// <summary>The messages shown so far, oldest first (the last 256; tests read it).</summary>
     public static List<string> History { get; } = new();
 
     public static event Action<string>? Shown;
@@ -34,8 +36,10 @@ public static class Toast
         }
         Entry e = Spare.Count > 0 ? Spare.Pop() : new Entry();
         e.Message = message;
-        e.Duration = e.Remaining = seconds;
+        // a NaN duration would never run out and keep the toast on screen for good
+        e.Duration = e.Remaining = float.IsNaN(seconds) ? ShortSeconds : seconds;
         Entries.Add(e);
+        if (History.Count == HistoryLimit) History.RemoveAt(0);
         History.Add(message);
         Shown?.Invoke(message);
     }

@@ -101,4 +101,16 @@ public sealed class PlatformTests : EngineFixture
         Assert.All(output.Played, p => Assert.Equal(0f, p.Volume));
         Assert.Equal(1f, src.Pitch);
     }
+
+    [Fact]
+    public void A_toast_with_a_NaN_duration_still_goes_and_the_history_stays_bounded()
+    {
+        Toast.Show("hilang", float.NaN);
+        Step((int)(Toast.ShortSeconds / Dt) + 1);
+        Assert.Empty(Toast.Active);
+
+        for (int i = 0; i < 1000; i++) Toast.Show("t" + i);
+        Assert.Equal(256, Toast.History.Count);
+        Assert.Equal("t999", Toast.History[^1]);
+    }
 }
