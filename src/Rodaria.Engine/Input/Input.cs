@@ -107,7 +107,9 @@ public static class Input
     }
 
     /// <summary>An extra axis source (gamepad stick, on-screen joystick); added to the keys and clamped to -1..1.</summary>
-    public static void SetVirtualAxis(string name, float value) => s_virtualAxes[name] = Math.Clamp(value, -1f, 1f);
+    /// <remarks>NaN reads as centred: the axis easing at the start of the frame cannot take the sign of NaN.</remarks>
+    public static void SetVirtualAxis(string name, float value) =>
+        s_virtualAxes[name] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
 
     // ---- frame boundaries (EngineHost) -------------------------------------------------------------------
 

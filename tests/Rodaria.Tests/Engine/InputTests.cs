@@ -62,4 +62,17 @@ public sealed class InputTests : EngineFixture
         InputSimulator.HoldKey(Key.Escape, 5);
         Assert.Equal(2, w.Backs);
     }
+
+    [Fact]
+    public void A_virtual_axis_that_is_not_a_number_reads_as_centred_and_the_frame_goes_on()
+    {
+        EngineInput.SetVirtualAxis("Horizontal", float.NaN);
+        EngineInput.SetVirtualAxis("Steer", float.NaN);
+        Step();
+        Assert.Equal(0f, EngineInput.GetAxis("Horizontal"));
+        Assert.Equal(0f, EngineInput.GetAxis("Steer"));
+        EngineInput.SetVirtualAxis("Horizontal", 1f);
+        Step(10);
+        Assert.Equal(1f, EngineInput.GetAxis("Horizontal"));
+    }
 }
