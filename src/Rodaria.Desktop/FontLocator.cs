@@ -35,25 +35,21 @@ public static class FontLocator
         "C:\\Windows\\Fonts\\arialbd.ttf",
     ];
 
-    /// <summary>A regular sans-serif TTF, or null when the system has none (the host then uses the built-in font).</summary>
-    public static string? FindRegular() =>
-        FromEnvironment("RODARIA_FONT") ?? FromFontConfig("sans-serif:style=Regular") ?? FirstExisting(RegularCandidates);
+    /// <summary>Regular sans-serif TTFs, best first; none when the system has none (the host then uses the built-in font).</summary>
+    public static IEnumerable<string> Regular() => Found("RODARIA_FONT", "sans-serif:style=Regular", RegularCandidates);
 
-    /// <summary>A bold face to go with it, or null (bold text then uses the regular face).</summary>
-    public static string? FindBold() =>
-        FromEnvironment("RODARIA_FONT_BOLD") ?? FromFontConfig("sans-serif:style=Bold") ?? FirstExisting(BoldCandidates);
+    /// <summary>Bold faces to go with it, best first; none means bold text uses the regular face.</summary>
+    public static IEnumerable<string> Bold() => Found("RODARIA_FONT_BOLD", "sans-serif:style=Bold", BoldCandidates);
 
-    private static string? FromEnvironment(string name)
+    // Lazily, so the font configuration is only asked when the chosen file did not load.
+    private static IEnumerable<string> Found(string variable, string pattern, string[] candidates)
     {
-        string? path = Environment.GetEnvironmentVariable(name);
-        return IsUsable(path) ? path : null;
-    }
-
-    private static string? FirstExisting(string[] paths)
-    {
-        foreach (string p in paths)
-            if (IsUsable(p)) return p;
-        return null;
+        var offered = new HashSet<string>(StringComparer.Ordinal);
+        string? env = Environment.GetEnvironmentVariable(variable);
+        if (IsUsable(env) && offered.Add(env!)) yield return env!;
+        if (FromFontConfig(pattern) is string configured && offered.Add(configured)) yield return configured;
+        foreach (string p in candidates)
+            if (IsUsable(p) && offered.Add(p)) yield return p;
     }
 
     // Only TrueType outlines: the glyph rasteriser of the window layer reads those reliably.

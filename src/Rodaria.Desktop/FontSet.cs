@@ -31,18 +31,30 @@ public sealed unsafe class FontSet : IDisposable
     public static FontSet Load()
     {
         int[] codepoints = Codepoints();
-        string? regularPath = FontLocator.FindRegular();
-        Font[]? regular = regularPath is null ? null : LoadSizes(regularPath, codepoints);
+        // a file the rasteriser rejects (a damaged RODARIA_FONT) gives way to the next font found
+        Font[]? regular = FirstLoading(FontLocator.Regular(), codepoints, out string? regularPath);
         if (regular is null)
         {
             Log.Warning("fonts: no TrueType font found; using the built-in font");
             Font def = Raylib.GetFontDefault();
             return new FontSet([def], [def], builtIn: true, "built-in");
         }
-        string? boldPath = FontLocator.FindBold();
-        Font[]? bold = boldPath is null ? null : LoadSizes(boldPath, codepoints);
+        Font[]? bold = FirstLoading(FontLocator.Bold(), codepoints, out string? boldPath);
         Log.Info($"fonts: {regularPath}" + (bold is null ? "" : $", bold {boldPath}"));
         return new FontSet(regular, bold ?? regular, builtIn: false, Path.GetFileName(regularPath!));
+    }
+
+    private static Font[]? FirstLoading(IEnumerable<string> paths, int[] codepoints, out string? loadedFrom)
+    {
+        foreach (string path in paths)
+        {
+            Font[]? fonts = LoadSizes(path, codepoints);
+            if (fonts is null) continue;
+            loadedFrom = path;
+            return fonts;
+        }
+        loadedFrom = null;
+        return null;
     }
 
     private static Font[]? LoadSizes(string path, int[] codepoints)
