@@ -67,8 +67,7 @@ public static class Physics
         for (int i = 0; i < s_colliders.Count; i++)
         {
             Collider? c = s_colliders[i];
-            if (c is null || !c.IsLive || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
-            if (c.IsTrigger && !hitTriggers) continue;
+            if (!Queryable(c, layerMask, hitTriggers)) continue;
             c.Refresh();
             if (!c.IntersectRay(origin, dir, best, out float distance, out Vector3 normal)) continue;
             best = distance;
@@ -90,8 +89,7 @@ public static class Physics
         for (int i = 0; i < s_colliders.Count; i++)
         {
             Collider? c = s_colliders[i];
-            if (c is null || !c.IsLive || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
-            if (c.IsTrigger && !hitTriggers) continue;
+            if (!Queryable(c, layerMask, hitTriggers)) continue;
             c.Refresh();
             if (c.OverlapsSphere(center, radius)) results.Add(c);
         }
@@ -105,8 +103,7 @@ public static class Physics
         for (int i = 0; i < s_colliders.Count; i++)
         {
             Collider? c = s_colliders[i];
-            if (c is null || !c.IsLive || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
-            if (c.IsTrigger && !hitTriggers) continue;
+            if (!Queryable(c, layerMask, hitTriggers)) continue;
             c.Refresh();
             if (c.OverlapsSphere(center, radius)) return true;
         }
@@ -114,6 +111,9 @@ public static class Physics
     }
 
     private const int Everything = ~0;
+
+    private static bool Queryable([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Collider? c, int layerMask, bool hitTriggers) =>
+        c is not null && c.IsLive && (layerMask & (1 << c.GameObject.Layer)) != 0 && (hitTriggers || !c.IsTrigger);
 
     private static bool Sees(QueryTriggerInteraction q) =>
         q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
