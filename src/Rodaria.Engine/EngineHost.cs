@@ -119,6 +119,7 @@ public static class EngineHost
         Audio.Audio.Reset();
         Browser.Reset();
         Toast.Clear();
+        Storage.Preferences.Reset();
         GameObject.ResetIds();
         AfterReset?.Invoke();
     }

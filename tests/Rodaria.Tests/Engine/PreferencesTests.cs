@@ -66,4 +66,14 @@ public class PreferencesTests
         Preferences.Reset();
         Assert.Equal(4, Preferences.GetInt("a"));
     }
+
+    [Fact]
+    public void An_engine_reset_forgets_the_loaded_copy()
+    {
+        using var dir = new TempDataDir();
+        Preferences.SetInt("a", 1);
+        System.IO.File.WriteAllText(PrefsFile(dir), "{\"Ints\":{\"a\":2}}");
+        EngineHost.Reset();
+        Assert.Equal(2, Preferences.GetInt("a"));
+    }
 }
