@@ -268,9 +268,10 @@ internal static class Lifecycle
     private static void Finish(Component c)
     {
         if (c._destroyed) return;
+        if (c._awoken && c is not Transform) Guard(c, Phase.OnDestroy);
+        // after OnDestroy, so routines and calls it starts die with the component too
         if (c._runningCoroutines > 0) CoroutineRunner.StopAll(c);
         DelayedCall.CancelOwnedBy(c);
-        if (c._awoken && c is not Transform) Guard(c, Phase.OnDestroy);
         c._destroyed = true;
         c.EngineDestroy();
         if (c._updateSlot >= 0)

@@ -196,4 +196,36 @@ public sealed class LifecycleTests : EngineFixture
         Step();
         Assert.All(c, o => Assert.True(o.IsDestroyed));
     }
+
+    private sealed class SchedulesOnDestroy : Component
+    {
+        public static int Ran;
+
+        protected override void OnDestroy()
+        {
+            Invoke(() => Ran++, 0.1f);
+            StartCoroutine(Later());
+        }
+
+        private System.Collections.IEnumerator Later()
+        {
+            yield return null;
+            Ran++;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Calls_and_routines_started_in_OnDestroy_never_run(bool wholeObject)
+    {
+        SchedulesOnDestroy.Ran = 0;
+        var go = new GameObject("a");
+        var c = go.AddComponent<SchedulesOnDestroy>();
+        Step();
+        if (wholeObject) GameObject.Destroy(go);
+        else GameObject.Destroy(c);
+        Step(5);
+        Assert.Equal(0, SchedulesOnDestroy.Ran);
+    }
 }
