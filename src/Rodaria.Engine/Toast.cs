@@ -14,7 +14,8 @@ public static class Toast
     }
 
     private static readonly List<Entry> Entries = new(MaxVisible);
-    private static readonly Stack<Entry> Spare = new();
+    // sized for every entry there can be, so a toast running out allocates nothing
+    private static readonly Stack<Entry> Spare = new(MaxVisible);
 
     /// <summary>Toasts on screen, oldest first.</summary>
     public static IReadOnlyList<Entry> Active => Entries;
