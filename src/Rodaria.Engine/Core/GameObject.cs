@@ -33,6 +33,12 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>
+    /// City geometry that never moves: set while the scene is being built; when the build ends the host merges the
+    /// renderers of static objects per cell and material. Moving or changing a static object afterwards is an error.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>True for templates and their children: objects that live outside every scene.</summary>
     public bool IsTemplate => !IsDestroyed && RootObject._scene is null;
 
