@@ -17,7 +17,8 @@ public static class WindowHost
 
     public static int Run(HostOptions options, string scene)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib reports every step of start-up; our own log says what a player needs, --verbose shows the rest
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Rodaria");
         if (!Raylib.IsWindowReady())
@@ -30,7 +31,7 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
 
-        RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen();
+        RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen(options.Verbose);
         Audio.Output = audio;
         var fonts = FontSet.Load();
         Text.Measure = fonts.Measure;
