@@ -78,9 +78,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         return g.Target;
     }
 
-    /// <summary>Starts a frame: checks the static batches, bins the other renderers and zeroes the counters.</summary>
-    public void BeginFrame()
+    /// <summary>
+    /// Whether the window should be multisampled: only at the stored quality levels that ask for it, since on a
+    /// software renderer four samples triple the cost of a street view. Read before the window opens.
+    /// </summary>
+    public static bool WantsMultisampling() => RenderQuality.Multisampling(Helper.Pref.Setting_Quality);
+
+    /// <summary>Starts a frame (<paramref name="forgetGroups"/> after a scene change): checks the static batches, bins the other renderers and zeroes the counters.</summary>
+    public void BeginFrame(bool forgetGroups)
     {
+        // after a scene change the groups let go of its meshes before the sweep looks for them
+        if (forgetGroups) _list.ForgetGroups();
         _frame++;
         DrawCalls = 0;
         Triangles = 0;

@@ -19,7 +19,8 @@ public static class WindowHost
     {
         // raylib reports every step of start-up; our own log says what a player needs, --verbose shows the rest
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        ConfigFlags msaa = SceneRenderer.WantsMultisampling() ? ConfigFlags.Msaa4xHint : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | msaa | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Rodaria");
         if (!Raylib.IsWindowReady())
         {
@@ -29,7 +30,8 @@ public static class WindowHost
         Raylib.SetWindowMinSize(480, 270);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib.SetTargetFPS(60);
+        int frameRate = Application.TargetFrameRate;
+        Raylib.SetTargetFPS(Math.Max(0, frameRate));
 
         RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen(options.Verbose);
         Audio.Output = audio;
@@ -68,9 +70,11 @@ public static class WindowHost
                 EngineHost.Step(dt);
                 audio?.Update();
                 stats.FrameDone(dt);
+                if (Application.TargetFrameRate != frameRate) Raylib.SetTargetFPS(Math.Max(0, frameRate = Application.TargetFrameRate));
                 // summed up before the screenshot, whose encoding is no part of a frame's cost
                 if (last && options.Stats) summary = stats.Summary();
 
+                world.BeginFrame(forgetGroups: sweepDue);
                 if (sweepDue)
                 {
                     // a scene just went: let go of the GPU copies of what it alone held
@@ -88,6 +92,7 @@ public static class WindowHost
                     world.DrawOffscreen();
                     world.Draw(w, h);
                     ui.Draw(w, h);
+                    stats.RecordDraws(world.DrawCalls, world.Triangles);
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
