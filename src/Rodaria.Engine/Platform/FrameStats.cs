@@ -48,7 +48,8 @@ public sealed class FrameStats
     /// <summary>Call once after drawing a frame with its draw calls and triangles (counted after warm-up).</summary>
     public void RecordDraws(int drawCalls, long triangles)
     {
-        if (_markWall < 0) return;
+        // the frame that ended the warm-up is not one of the measured ones
+        if (_markWall < 0 || Frames <= _markFrame) return;
         _drawFrames++;
         _draws += drawCalls;
         _triangles += triangles;
