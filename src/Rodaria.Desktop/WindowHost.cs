@@ -9,9 +9,6 @@ namespace Rodaria.Desktop;
 /// <summary>The windowed game: opens the window, feeds input, steps the engine and draws each frame.</summary>
 public static class WindowHost
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-
     // a stall (window drag, debugger) must not turn into one giant simulation step
     private const float MaxStepSeconds = 0.1f;
 
@@ -21,13 +18,12 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         ConfigFlags msaa = SceneRenderer.WantsMultisampling() ? ConfigFlags.Msaa4xHint : 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | msaa | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Rodaria");
-        if (!Raylib.IsWindowReady())
+        WindowPlacement? placement = WindowPlacement.Open(options, "Rodaria");
+        if (placement is null)
         {
             Console.Error.WriteLine("rodaria: the window could not be opened");
             return 2;
         }
-        Raylib.SetWindowMinSize(480, 270);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         int frameRate = Application.TargetFrameRate;
@@ -63,6 +59,7 @@ public static class WindowHost
                 gameSeconds += dt;
                 bool last = closing || (options.Seconds is double limit && gameSeconds >= limit);
 
+                placement.Update();
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Canvas.ScreenWidth = w;
                 Canvas.ScreenHeight = h;
@@ -108,6 +105,7 @@ public static class WindowHost
         finally
         {
             SceneManager.SceneUnloaded -= onUnloaded;
+            placement.Remember();
             // GPU and device resources go before the context does
             Audio.Output = null;
             Text.Measure = Text.HeadlessMeasure;
