@@ -9,28 +9,25 @@ namespace Rodaria.Desktop;
 /// <summary>The windowed game: opens the window, feeds input, steps the engine and draws each frame.</summary>
 public static class WindowHost
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-
     // a stall (window drag, debugger) must not turn into one giant simulation step
     private const float MaxStepSeconds = 0.1f;
 
     public static int Run(HostOptions options, string scene)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib reports every step of start-up; our own log says what a player needs, --verbose shows the rest
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Rodaria");
-        if (!Raylib.IsWindowReady())
+        WindowPlacement? placement = WindowPlacement.Open(options, "Rodaria");
+        if (placement is null)
         {
             Console.Error.WriteLine("rodaria: the window could not be opened");
             return 2;
         }
-        Raylib.SetWindowMinSize(480, 270);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
 
-        RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen();
+        RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen(options.Verbose);
         Audio.Output = audio;
         var fonts = FontSet.Load();
         Text.Measure = fonts.Measure;
@@ -60,6 +57,7 @@ public static class WindowHost
                 gameSeconds += dt;
                 bool last = closing || (options.Seconds is double limit && gameSeconds >= limit);
 
+                placement.Update();
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Canvas.ScreenWidth = w;
                 Canvas.ScreenHeight = h;
@@ -102,6 +100,7 @@ public static class WindowHost
         finally
         {
             SceneManager.SceneUnloaded -= onUnloaded;
+            placement.Remember();
             // GPU and device resources go before the context does
             Audio.Output = null;
             Text.Measure = Text.HeadlessMeasure;
