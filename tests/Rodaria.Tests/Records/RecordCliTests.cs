@@ -33,7 +33,7 @@ public class RecordCliTests
         var write = Run(dump.Out, "write", kind, dir.File("out.dat"));
         Assert.Equal((0, ""), (write.Code, write.Err));
 
-        Oracle.AssertSameMembers(original, RecordFormat.Read(original.GetType(), System.IO.File.ReadAllBytes(dir.File("out.dat"))));
+        Oracle.AssertSameMembers(RecordFixtures.Loaded(fixture), RecordFormat.Read(original.GetType(), System.IO.File.ReadAllBytes(dir.File("out.dat"))));
     }
 
     [Fact]

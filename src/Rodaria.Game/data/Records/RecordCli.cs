@@ -59,7 +59,7 @@ public static class RecordCli
             if (args[0] == "dump")
             {
                 // read-only: an inspector never restores or moves a damaged file the way the game does
-                object record = RecordFormat.Read(type, File.ReadAllBytes(file));
+                object record = RecordFormat.Read(type, SafeFile.ReadAllBytes(file));
                 stdout.WriteLine(JsonSerializer.Serialize(record, type, Json));
             }
             else
