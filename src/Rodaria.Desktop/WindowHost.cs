@@ -16,7 +16,8 @@ public static class WindowHost
     {
         // raylib reports every step of start-up; our own log says what a player needs, --verbose shows the rest
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        ConfigFlags msaa = SceneRenderer.WantsMultisampling() ? ConfigFlags.Msaa4xHint : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | msaa | ConfigFlags.VSyncHint);
         WindowPlacement? placement = WindowPlacement.Open(options, "Rodaria");
         if (placement is null)
         {
@@ -25,7 +26,8 @@ public static class WindowHost
         }
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib.SetTargetFPS(60);
+        int frameRate = Application.TargetFrameRate;
+        Raylib.SetTargetFPS(Math.Max(0, frameRate));
 
         RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen(options.Verbose);
         Audio.Output = audio;
@@ -65,9 +67,11 @@ public static class WindowHost
                 EngineHost.Step(dt);
                 audio?.Update();
                 stats.FrameDone(dt);
+                if (Application.TargetFrameRate != frameRate) Raylib.SetTargetFPS(Math.Max(0, frameRate = Application.TargetFrameRate));
                 // summed up before the screenshot, whose encoding is no part of a frame's cost
                 if (last && options.Stats) summary = stats.Summary();
 
+                world.BeginFrame(forgetGroups: sweepDue);
                 if (sweepDue)
                 {
                     // a scene just went: let go of the GPU copies of what it alone held
@@ -85,6 +89,7 @@ public static class WindowHost
                     world.DrawOffscreen();
                     world.Draw(w, h);
                     ui.Draw(w, h);
+                    stats.RecordDraws(world.DrawCalls, world.Triangles);
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
