@@ -119,6 +119,13 @@ public static class Pref
     }
 
     /// <summary>True after the secure address answered the last online check, false after the plain one.</summary>
+    /// <summary>Advertisements on (the default) or off entirely.</summary>
+    public static bool AdsEnabled
+    {
+        get => GetBool(Config.Pref.AdsEnabled, true);
+        set => SetBool(Config.Pref.AdsEnabled, value);
+    }
+
     public static bool SSLEnable
     {
         get => GetBool(Config.Pref.SSLEnable, true);
