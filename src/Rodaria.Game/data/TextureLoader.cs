@@ -1,5 +1,6 @@
 using Rodaria.Engine.Platform;
 using Rodaria.Engine.Rendering;
+using Rodaria.Engine.Storage;
 
 namespace Helper;
 
@@ -10,7 +11,7 @@ public static class TextureLoader
     /// Decodes the PNG or JPEG file fname of the data folder. A missing file throws the file error;
     /// a name that leads outside the data folder is refused.
     /// </summary>
-    public static Texture2D GetTxt2D(string fname) => Texture2D.Decode(File.ReadAllBytes(InsideData(fname)));
+    public static Texture2D GetTxt2D(string fname) => Texture2D.Decode(SafeFile.ReadAllBytes(InsideData(fname)));
 
     /// <summary>The whole texture of the file as a sprite, pivot at the lower-left corner.</summary>
     public static Sprite GetSprite(string filename) => GetSprite(GetTxt2D(filename));

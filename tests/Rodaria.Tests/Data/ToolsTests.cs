@@ -85,7 +85,7 @@ public class ToolsTests : IDisposable
         using var dir = new TempDataDir();
         var source = new Texture2D(3, 2);
         source.SetPixel(2, 1, 10, 20, 30);
-        File.WriteAllBytes(dir.File("motor_1.tvni"), PngEncoder.Encode(source));
+        File.WriteAllBytes(dir.File("motor_1.tvni"), PngFixture.Encode(source));
 
         Sprite sprite = Helper.TextureLoader.GetSprite("motor_1.tvni");
         Assert.Equal((3, 2), (sprite.Texture.Width, sprite.Texture.Height));
