@@ -20,6 +20,7 @@ internal static class Lifecycle
     private static readonly List<Component> s_startQueue = new();
     private static readonly SlotList<Component> s_updaters = new(static (c, slot) => c._updateSlot = slot, 256);
     private static readonly SlotList<Component> s_lateUpdaters = new(static (c, slot) => c._lateUpdateSlot = slot, 64);
+    private static readonly SlotList<Component> s_tokenOwners = new(static (c, slot) => c._tokenSlot = slot, 16);
     private static readonly List<PendingDestroy> s_destroyQueue = new();
     private static readonly List<PendingDestroy> s_delayedDestroys = new();
     private static readonly List<PendingDestroy> s_destroyScratch = new();
@@ -248,9 +249,21 @@ internal static class Lifecycle
         if (c._runningCoroutines > 0) CoroutineRunner.StopAll(c);
         DelayedCall.CancelOwnedBy(c);
         c._destroyed = true;
+        if (c._tokenSlot >= 0)
+        {
+            s_tokenOwners.RemoveAt(c._tokenSlot);
+            s_tokenOwners.Compact();
+            c.CancelDestroyToken();
+        }
         c.EngineDestroy();
         s_updaters.RemoveAt(c._updateSlot);
         s_lateUpdaters.RemoveAt(c._lateUpdateSlot);
+    }
+
+    /// <summary>Remembers a component that handed out its destroy token, so a reset can cancel it.</summary>
+    public static void TrackDestroyToken(Component c)
+    {
+        if (c._tokenSlot < 0) s_tokenOwners.Add(c);
     }
 
     // ---- callbacks with the engine's exception policy ---------------------------------------------
@@ -278,8 +291,22 @@ internal static class Lifecycle
         }
     }
 
+    /// <summary>Work handed a token by an object of a world being reset stops with it (requests in flight, delays).</summary>
+    public static void CancelAllDestroyTokens()
+    {
+        for (int i = 0; i < s_tokenOwners.Length; i++)
+        {
+            Component? c = s_tokenOwners[i];
+            if (c is null) continue;
+            s_tokenOwners.RemoveAt(i);
+            c.CancelDestroyToken();
+        }
+        s_tokenOwners.Clear();
+    }
+
     public static void Reset()
     {
+        CancelAllDestroyTokens();
         s_startQueue.Clear();
         s_updaters.Clear();
         s_lateUpdaters.Clear();

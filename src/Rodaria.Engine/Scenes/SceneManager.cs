@@ -181,6 +181,8 @@ public static class SceneManager
             s_building = outer;
         }
 
+        // static city geometry is merged once the whole scene stands, before anything can move
+        Rendering.StaticBatching.BuildScene(scene);
         Log.Info($"scene '{scene.Name}' loaded ({op.Mode})");
         try
         {

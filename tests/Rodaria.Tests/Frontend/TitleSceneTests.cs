@@ -40,7 +40,7 @@ public class TitleSceneTests : IDisposable
         EngineHost.Run(120, 1f / 60f);
         Assert.Equal(name, SceneManager.GetActiveScene().Name);
         Assert.Equal(0, EngineHost.ExceptionCount);
-        Assert.NotEmpty(MeshRenderer.All);
+        Assert.True(MeshRenderer.Count > 0);
         Assert.NotEmpty(Canvas.All);
     }
 
