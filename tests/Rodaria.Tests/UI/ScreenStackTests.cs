@@ -215,6 +215,7 @@ public sealed class ScreenStackTests : UiFixture
     }
 
     [Fact]
+    [ExpectsEngineExceptions]
     public void A_throwing_screen_callback_is_reported_and_the_stack_carries_on()
     {
         var stack = NewStack();
