@@ -21,6 +21,7 @@ public static class InputFeeder
         bool pad = Raylib.IsGamepadAvailable(0);
         foreach (var (key, a, b) in Map)
             EngineInput.SetKey(key, Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b)) || (pad && PadHolds(key)));
+        if (WindowPlacement.AltHeld) EngineInput.SetKey(Key.Enter, false); // Alt+Enter toggles fullscreen instead
         if (pad || s_stickActive) FeedStick(pad);
 
         // a held Backspace repeats in the UI's own key handling; the window's key repeat would delete twice over

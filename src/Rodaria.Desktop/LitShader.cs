@@ -1,15 +1,20 @@
 using System.Numerics;
 using Raylib_cs;
+using Rodaria.Engine.Rendering;
 
 namespace Rodaria.Desktop;
 
 /// <summary>
-/// Our lighting for the 3D pass: one directional light, up to eight point or spot lights, a sky/ground ambient, a soft highlight,
-/// emission and distance fog. The window layer's own shader is unlit.
+/// Our lighting for the 3D pass: one directional light, a few point or spot lamps, a sky/ground ambient, a soft
+/// highlight, emission and distance fog. Two programs share the fragment stage: one for a mesh drawn at one matrix,
+/// one for a mesh drawn at many (the per-copy matrix comes in as a vertex attribute). The window layer's own shader
+/// is unlit.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    public const int MaxLocalLights = RenderQuality.MaxLocalLights;
+
+    private const string VertexSingle = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -32,6 +37,30 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    // mvp here is view times projection only: each copy brings its own model matrix
+    private const string VertexInstanced = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * world;
+        }
+        """;
+
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
@@ -50,7 +79,7 @@ public sealed class LitShader : IDisposable
         uniform float fogStart;
         uniform float fogEnd;
         uniform int unlit;
-        #define MAX_LOCAL_LIGHTS 8
+        #define MAX_LOCAL_LIGHTS 4
         uniform int localCount;
         uniform vec4 localPosRange[MAX_LOCAL_LIGHTS];   // position, range
         uniform vec4 localColor[MAX_LOCAL_LIGHTS];      // colour times intensity
@@ -88,61 +117,96 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    public Shader Shader { get; }
-    private readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _emission, _viewPos, _fogColor, _fogStart, _fogEnd, _unlit;
-    private readonly int _localCount, _localPosRange, _localColor, _localSpot;
-
-    public const int MaxLocalLights = 8;
-
-    public LitShader()
+    /// <summary>One compiled program and where its uniforms live.</summary>
+    public sealed class Program
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
-        _ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
-        _emission = Raylib.GetShaderLocation(Shader, "emission");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogStart = Raylib.GetShaderLocation(Shader, "fogStart");
-        _fogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
-        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        _localCount = Raylib.GetShaderLocation(Shader, "localCount");
-        _localPosRange = Raylib.GetShaderLocation(Shader, "localPosRange");
-        _localColor = Raylib.GetShaderLocation(Shader, "localColor");
-        _localSpot = Raylib.GetShaderLocation(Shader, "localSpot");
+        public Shader Shader { get; }
+        private readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _emission, _viewPos, _fogColor, _fogStart, _fogEnd, _unlit;
+        private readonly int _localCount, _localPosRange, _localColor, _localSpot;
+        private Vector3 _lastEmission = new(float.NaN);
+        private bool _lastUnlit;
+
+        public unsafe Program(string vertexSource, bool instanced)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertexSource, FragmentSource);
+            // instanced draws hand the per-copy matrices to the attribute in the model matrix's slot
+            if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+            _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
+            _ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
+            _emission = Raylib.GetShaderLocation(Shader, "emission");
+            _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+            _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            _fogStart = Raylib.GetShaderLocation(Shader, "fogStart");
+            _fogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
+            _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+            _localCount = Raylib.GetShaderLocation(Shader, "localCount");
+            _localPosRange = Raylib.GetShaderLocation(Shader, "localPosRange");
+            _localColor = Raylib.GetShaderLocation(Shader, "localColor");
+            _localSpot = Raylib.GetShaderLocation(Shader, "localSpot");
+        }
+
+        public bool IsValid => Raylib.IsShaderValid(Shader) && _lightDir >= 0;
+
+        public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround,
+            Vector3 viewPos, Vector3 fogColor, float fogStart, float fogEnd)
+        {
+            Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ambientSky, ambientSky, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ambientGround, ambientGround, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogStart, fogStart, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _fogEnd, fogEnd, ShaderUniformDataType.Float);
+            _lastEmission = new Vector3(float.NaN);
+        }
+
+        /// <summary>Point and spot lamps near the camera (the first <paramref name="count"/> entries of each array).</summary>
+        public void SetLocalLights(int count, Vector4[] posRange, Vector4[] color, Vector4[] spot)
+        {
+            Raylib.SetShaderValue(Shader, _localCount, count, ShaderUniformDataType.Int);
+            if (count == 0) return;
+            Raylib.SetShaderValueV(Shader, _localPosRange, posRange, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(Shader, _localColor, color, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(Shader, _localSpot, spot, ShaderUniformDataType.Vec4, count);
+        }
+
+        /// <summary>The material's emission and lighting switch; skipped when they equal the last ones set.</summary>
+        public void SetSurface(Vector3 emission, bool unlit)
+        {
+            if (emission == _lastEmission && unlit == _lastUnlit) return;
+            Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+            _lastEmission = emission;
+            _lastUnlit = unlit;
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
     }
 
-    public bool IsValid => Raylib.IsShaderValid(Shader) && _lightDir >= 0;
+    public Program Single { get; } = new(VertexSingle, false);
+    public Program Instanced { get; } = new(VertexInstanced, true);
+
+    public bool IsValid => Single.IsValid && Instanced.IsValid;
 
     public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround,
         Vector3 viewPos, Vector3 fogColor, float fogStart, float fogEnd)
     {
-        Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientSky, ambientSky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientGround, ambientGround, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogStart, fogStart, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _fogEnd, fogEnd, ShaderUniformDataType.Float);
+        Single.SetFrame(lightDir, lightColor, ambientSky, ambientGround, viewPos, fogColor, fogStart, fogEnd);
+        Instanced.SetFrame(lightDir, lightColor, ambientSky, ambientGround, viewPos, fogColor, fogStart, fogEnd);
     }
 
-    /// <summary>Point and spot lights near the camera (the first <paramref name="count"/> entries of each array).</summary>
     public void SetLocalLights(int count, Vector4[] posRange, Vector4[] color, Vector4[] spot)
     {
-        Raylib.SetShaderValue(Shader, _localCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        Raylib.SetShaderValueV(Shader, _localPosRange, posRange, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(Shader, _localColor, color, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(Shader, _localSpot, spot, ShaderUniformDataType.Vec4, count);
+        Single.SetLocalLights(count, posRange, color, spot);
+        Instanced.SetLocalLights(count, posRange, color, spot);
     }
 
-    public void SetSurface(Vector3 emission, bool unlit)
+    public void Dispose()
     {
-        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Single.Dispose();
+        Instanced.Dispose();
     }
-
-    public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -1,4 +1,3 @@
-using Rodaria.Engine;
 using Rodaria.Engine.Platform;
 
 namespace Rodaria.Desktop;
@@ -22,33 +21,19 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Rodaria {Config.App.Version}");
+            return 0;
+        }
         HostOptions.Current = options;
 
-        try
+        if (GameStart.Prepare(options, out string scene) is string refused)
         {
-            AppPaths.DataPath = options.DataDir ?? AppPaths.DefaultDataPath();
-            _ = AppPaths.DataPath; // created here, so an unusable folder is reported before the game starts
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"rodaria: cannot use the data folder: {e.Message}");
+            Console.Error.WriteLine(refused);
             return 2;
         }
-
-        string? scene = GameStart.ResolveScene(options, out error);
-        if (scene is null)
-        {
-            Console.Error.WriteLine($"rodaria: {error}");
-            return 2;
-        }
-
-        if (options.Headless) return HeadlessHost.Run(options, scene);
-        if (DisplayCheck.Problem() is string problem)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
-        return RunWindow(options, scene);
+        return options.Headless ? HeadlessHost.Run(options, scene) : RunWindow(options, scene);
     }
 
     // Kept apart so the headless path never loads the window layer.

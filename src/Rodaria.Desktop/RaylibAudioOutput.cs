@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rodaria.Engine;
@@ -142,12 +143,33 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         _clips.Clear();
     }
 
-    /// <summary>Opens the sound device; null (with one log line) when there is none, and the game stays silent.</summary>
-    public static RaylibAudioOutput? TryOpen()
+    /// <summary>
+    /// Opens the sound device; null (with one log line) when there is none, and the game stays silent. Unless
+    /// <paramref name="verbose"/>, the sound system's own complaints about missing cards stay out of the terminal.
+    /// </summary>
+    public static RaylibAudioOutput? TryOpen(bool verbose)
     {
+        if (!verbose) QuietAlsa();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
-        Log.Info("audio: no sound device; sounds stay silent");
+        Log.Info("audio: no sound device; sounds stay silent" + (verbose ? "" : " (--verbose shows why)"));
         return null;
+    }
+
+    // The ALSA library prints every failed probe of a missing card straight to stderr (about 40 lines on a
+    // machine without sound), past raylib's own log level. Its error handler is process-wide, so a silent one
+    // set here also covers the copy the audio backend loads later. No ALSA, nothing to quiet.
+    private static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out IntPtr alsa)) return;
+        if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out IntPtr setHandler)) return;
+        var set = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void>, int>)setHandler;
+        set(&IgnoreAlsaError);
+    }
+
+    // The handler is variadic in C; the extra arguments are never read, which the C calling convention allows.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreAlsaError(byte* file, int line, byte* function, int err, byte* format)
+    {
     }
 }

@@ -22,9 +22,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
     private const int CullFront = 0, CullBack = 1; // the window layer's face names
 
-    // share of a camera's far clip drawn at each quality level, "Very Low" to "Ultra"
-    private static readonly float[] DrawDistance = [0.35f, 0.5f, 0.7f, 1f, 1f, 1f];
-
     private sealed class GpuMesh
     {
         public readonly List<RlMesh> Parts = new(1);
@@ -42,23 +39,31 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly TextureCache _textures;
     private RlMaterial _material;
+    private RlMaterial _instancedMaterial;
+    private Matrix4x4[] _instances = new Matrix4x4[64];
+    private readonly RenderList _list = new();
+    private long _frame;
     private readonly Raylib_cs.Texture2D _white;
     private readonly List<GpuMesh> _meshes = new();
     private readonly List<GpuTarget> _targets = new();
-    private Vector3 _lastEmission;
-    private bool _lastUnlit;
     private readonly List<Camera> _cameras = new();
-    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
-    private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarthestFirst =
-        (a, b) => b.Distance.CompareTo(a.Distance);
+
+    /// <summary>Draw calls of the 3D pass since <see cref="BeginFrame"/>, every camera included.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles drawn since <see cref="BeginFrame"/>.</summary>
+    public long Triangles { get; private set; }
 
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
         _shader = new LitShader();
-        if (!_shader.IsValid) Log.Warning("render: the lighting shader did not compile; 3D objects draw unlit");
+        if (!_shader.Single.IsValid) Log.Warning("render: the lighting shader did not compile; 3D objects draw unlit");
+        else if (!_shader.Instanced.IsValid) Log.Warning("render: the instanced lighting shader did not compile; repeated meshes draw one by one");
         _material = Raylib.LoadMaterialDefault();
-        if (_shader.IsValid) _material.Shader = _shader.Shader;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        if (_shader.Single.IsValid) _material.Shader = _shader.Single.Shader;
+        if (_shader.Instanced.IsValid) _instancedMaterial.Shader = _shader.Instanced.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture; // the window layer's 1x1 white
     }
 
@@ -73,14 +78,38 @@ public sealed unsafe class SceneRenderer : IDisposable
         return g.Target;
     }
 
-    /// <summary>Draws the cameras that render into textures (the minimap); call before <see cref="Draw"/>.</summary>
+    /// <summary>
+    /// Whether the window should be multisampled: only at the stored quality levels that ask for it, since on a
+    /// software renderer four samples triple the cost of a street view. Read before the window opens.
+    /// </summary>
+    public static bool WantsMultisampling() => RenderQuality.Multisampling(Helper.Pref.Setting_Quality);
+
+    /// <summary>Starts a frame (<paramref name="forgetGroups"/> after a scene change): checks the static batches, bins the other renderers and zeroes the counters.</summary>
+    public void BeginFrame(bool forgetGroups)
+    {
+        // after a scene change the groups let go of its meshes before the sweep looks for them
+        if (forgetGroups) _list.ForgetGroups();
+        _frame++;
+        DrawCalls = 0;
+        Triangles = 0;
+        SceneCuller.Prepare();
+    }
+
+    /// <summary>
+    /// Draws the cameras that render into textures (the minimap), each at the quality level's rate (a skipped frame
+    /// keeps the last picture); call after <see cref="BeginFrame"/> and before <see cref="Draw"/>.
+    /// </summary>
     public void DrawOffscreen()
     {
         IReadOnlyList<Camera> all = Camera.All;
+        int interval = RenderQuality.SecondaryCameraInterval(QualitySettings.Level);
         for (int i = 0; i < all.Count; i++)
         {
             Camera c = all[i];
             if (!c.IsActiveAndEnabled || c.TargetTexture is not { } rt) continue;
+            bool fresh = rt.HostHandle is not GpuTarget;
+            // cameras are spread over the frames so two minimaps do not both redraw on the same one
+            if (!fresh && (_frame + i) % interval != 0) continue;
             RenderTexture2D target = TargetOf(rt);
             Raylib.BeginTextureMode(target);
             DrawCamera(c, rt.Width, rt.Height);
@@ -137,6 +166,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (cam.ClearFlags == CameraClearFlags.DepthOnly) Rlgl.ColorMask(true, true, true, true);
         if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, x, y, w, h);
 
+        SceneCuller.Collect(cam, (float)w / h, _list);
         Transform t = cam.Transform;
         Vector3 eye = Mirror(t.Position);
         var camera3 = new Camera3D
@@ -148,8 +178,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         Rlgl.DrawRenderBatchActive();
-        float far = Math.Max(cam.NearClip + 0.1f, cam.FarClip * DrawDistance[Math.Clamp(QualitySettings.Level, 0, DrawDistance.Length - 1)]);
-        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), far);
+        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), _list.DrawDistance);
         if (partial) Rlgl.Viewport(x, screenH - y - h, w, h);
         Raylib.BeginMode3D(camera3);
         if (partial) SetProjection(cam, (float)w / h);
@@ -157,33 +186,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFront);
         SetLighting(eye);
-        _lastEmission = new Vector3(float.NaN);
-        var frustum = new ViewFrustum(cam, (float)w / h, far);
-        SetLocalLights(frustum, t.Position);
-        _transparent.Clear();
-        IReadOnlyList<MeshRenderer> renderers = MeshRenderer.All;
-        for (int i = 0; i < renderers.Count; i++)
+        SetLocalLights(_list.Lights);
+
+        foreach (StaticBatch b in _list.Batches) DrawSingle(Upload(b.Mesh), Matrix4x4.Identity, b.Material);
+        foreach (InstanceGroup g in _list.Groups)
         {
-            MeshRenderer r = renderers[i];
-            if (!r.IsVisible || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
-            GpuMesh gpu = Upload(r.Mesh!);
-            Matrix4x4 world = r.Transform.LocalToWorld;
-            var (center, radius) = ViewFrustum.WorldSphere(gpu.Min, gpu.Max, world);
-            if (!frustum.Intersects(center, radius)) continue;
-            Material? m = r.SharedMaterial;
-            if (m is not null && (m.Transparent || m.Color.A < 0.999f))
-            {
-                _transparent.Add((r, Vector3.DistanceSquared(center, t.Position)));
-                continue;
-            }
-            DrawRenderer(gpu, world, m);
+            GpuMesh gpu = Upload(g.Mesh);
+            if (g.Count == 1 || !_shader.Instanced.IsValid)
+                for (int i = 0; i < g.Count; i++) DrawSingle(gpu, g.Matrices[i], g.Material);
+            else
+                DrawInstanced(gpu, g);
         }
-        if (_transparent.Count > 0)
+        if (_list.Transparent.Count > 0)
         {
-            _transparent.Sort(FarthestFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var (r, _) in _transparent) DrawRenderer(Upload(r.Mesh!), r.Transform.LocalToWorld, r.SharedMaterial);
+            foreach (MeshRenderer r in _list.Transparent) DrawSingle(Upload(r.Mesh!), r.Transform.LocalToWorld, r.SharedMaterial);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -245,63 +263,59 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector4[] _localPos = new Vector4[LitShader.MaxLocalLights];
     private readonly Vector4[] _localColor = new Vector4[LitShader.MaxLocalLights];
     private readonly Vector4[] _localSpot = new Vector4[LitShader.MaxLocalLights];
-    private readonly float[] _localScore = new float[LitShader.MaxLocalLights];
 
-    // The lights whose reach is in view, nearest reach first when there are more than the shader takes.
-    private void SetLocalLights(in ViewFrustum frustum, Vector3 eye)
+    private void SetLocalLights(List<Light> lights)
     {
-        int count = 0;
-        IReadOnlyList<Light> lights = Light.All;
-        for (int i = 0; i < lights.Count; i++)
+        int count = Math.Min(lights.Count, LitShader.MaxLocalLights);
+        for (int i = 0; i < count; i++)
         {
             Light l = lights[i];
-            if (l.Type == LightType.Directional || !l.IsActiveAndEnabled || l.Intensity <= 0 || l.Range <= 0) continue;
-            Vector3 pos = l.Transform.Position;
-            if (!frustum.Intersects(pos, l.Range)) continue;
-            float score = Vector3.Distance(pos, eye) - l.Range;
-            int slot = count;
-            if (count == LitShader.MaxLocalLights)
-            {
-                slot = 0;
-                for (int k = 1; k < count; k++)
-                    if (_localScore[k] > _localScore[slot]) slot = k;
-                if (_localScore[slot] <= score) continue;
-            }
-            else
-            {
-                count++;
-            }
-            Vector3 p = Mirror(pos);
             Vector3 c = ToVec(l.Color) * l.Intensity;
-            Vector3 dir = Mirror(l.Transform.Forward);
             float cosHalf = l.Type == LightType.Spot ? MathF.Cos(l.SpotAngle * MathF.PI / 360f) : -2f;
-            _localPos[slot] = new Vector4(p, l.Range);
-            _localColor[slot] = new Vector4(c, 1);
-            _localSpot[slot] = new Vector4(dir, cosHalf);
-            _localScore[slot] = score;
+            _localPos[i] = new Vector4(Mirror(l.Transform.Position), l.Range);
+            _localColor[i] = new Vector4(c, 1);
+            _localSpot[i] = new Vector4(Mirror(l.Transform.Forward), cosHalf);
         }
         _shader.SetLocalLights(count, _localPos, _localColor, _localSpot);
     }
 
-    private void DrawRenderer(GpuMesh gpu, in Matrix4x4 localToWorld, Material? m)
+    // Points the material's look at a program and the albedo map of the raylib material that goes with it.
+    private void SetSurface(LitShader.Program program, ref RlMaterial material, Material? m)
     {
-        if (gpu.Parts.Count == 0) return;
-
         EngineColor color = m?.Color ?? EngineColor.White;
-        MaterialMap* albedo = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        MaterialMap* albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
         albedo->Color = ToRl(color);
         albedo->Texture = m?.MainTexture is { } tex ? _textures.Get(tex) : _white;
         Vector3 emission = m is not null && m.EmissionEnabled ? ToVec(m.EmissionColor) : Vector3.Zero;
-        bool unlit = m?.Unlit ?? false;
-        if (emission != _lastEmission || unlit != _lastUnlit)
-        {
-            _shader.SetSurface(emission, unlit);
-            _lastEmission = emission;
-            _lastUnlit = unlit;
-        }
+        program.SetSurface(emission, m?.Unlit ?? false);
+    }
 
+    private void DrawSingle(GpuMesh gpu, in Matrix4x4 localToWorld, Material? m)
+    {
+        if (gpu.Parts.Count == 0) return;
+        SetSurface(_shader.Single, ref _material, m);
         Matrix4x4 gl = Matrix4x4.Transpose(localToWorld * MirrorZ);
-        foreach (RlMesh part in gpu.Parts) Raylib.DrawMesh(part, _material, gl);
+        foreach (RlMesh part in gpu.Parts)
+        {
+            Raylib.DrawMesh(part, _material, gl);
+            DrawCalls++;
+            Triangles += part.TriangleCount;
+        }
+    }
+
+    private void DrawInstanced(GpuMesh gpu, InstanceGroup g)
+    {
+        if (gpu.Parts.Count == 0) return;
+        SetSurface(_shader.Instanced, ref _instancedMaterial, g.Material);
+        if (_instances.Length < g.Count) _instances = new Matrix4x4[Math.Max(g.Count, _instances.Length * 2)];
+        Matrix4x4[] world = g.Matrices;
+        for (int i = 0; i < g.Count; i++) _instances[i] = Matrix4x4.Transpose(world[i] * MirrorZ);
+        foreach (RlMesh part in gpu.Parts)
+        {
+            Raylib.DrawMeshInstanced(part, _instancedMaterial, _instances, g.Count);
+            DrawCalls++;
+            Triangles += (long)part.TriangleCount * g.Count;
+        }
     }
 
     private GpuMesh Upload(EngineMesh mesh)
@@ -388,7 +402,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.Clear();
         foreach (GpuTarget t in _targets) Raylib.UnloadRenderTexture(t.Target);
         _targets.Clear();
-        // the default material's texture and shader belong to the window layer; only ours is unloaded
+        // the default materials' textures and shaders belong to the window layer; only ours are unloaded
         _shader.Dispose();
     }
 

@@ -1,11 +1,14 @@
 using Raylib_cs;
 using Rodaria.Engine;
-using Rodaria.Engine.Rendering;
+using Rodaria.Engine.Platform;
 
 namespace Rodaria.Desktop;
 
-/// <summary>Saves the frame being drawn as a PNG. Call before EndDrawing, while the back buffer still holds it.</summary>
-public static unsafe class Screenshot
+/// <summary>
+/// Saves the frame being drawn as a PNG through raylib's image export. Call before EndDrawing, while the back
+/// buffer still holds it. The name ends in ".png" and its folder was checked at start-up.
+/// </summary>
+public static class Screenshot
 {
     public static bool Save(string path)
     {
@@ -13,22 +16,15 @@ public static unsafe class Screenshot
         Image image = Raylib.LoadImageFromScreen();
         try
         {
-            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+            if (!Raylib.ExportImage(image, path))
             {
-                Log.Error($"screenshot: unexpected frame format {image.Format}");
+                // the export does not say why; the folder was fine at start, so ask it again
+                string? why = AppPaths.WriteProblem(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+                Log.Error($"screenshot: cannot write {path}" + (why is null ? "" : $": {why}"));
                 return false;
             }
-            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, PngEncoder.Encode(image.Width, image.Height, pixels));
             Log.Info($"screenshot: {path} ({image.Width}x{image.Height})");
             return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"screenshot: cannot write {path}: {e.Message}");
-            return false;
         }
         finally
         {

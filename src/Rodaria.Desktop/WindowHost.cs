@@ -9,28 +9,27 @@ namespace Rodaria.Desktop;
 /// <summary>The windowed game: opens the window, feeds input, steps the engine and draws each frame.</summary>
 public static class WindowHost
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-
     // a stall (window drag, debugger) must not turn into one giant simulation step
     private const float MaxStepSeconds = 0.1f;
 
     public static int Run(HostOptions options, string scene)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Rodaria");
-        if (!Raylib.IsWindowReady())
+        // raylib reports every step of start-up; our own log says what a player needs, --verbose shows the rest
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        ConfigFlags msaa = SceneRenderer.WantsMultisampling() ? ConfigFlags.Msaa4xHint : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | msaa | ConfigFlags.VSyncHint);
+        WindowPlacement? placement = WindowPlacement.Open(options, "Rodaria");
+        if (placement is null)
         {
             Console.Error.WriteLine("rodaria: the window could not be opened");
             return 2;
         }
-        Raylib.SetWindowMinSize(480, 270);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib.SetTargetFPS(60);
+        int frameRate = Application.TargetFrameRate;
+        Raylib.SetTargetFPS(Math.Max(0, frameRate));
 
-        RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen();
+        RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen(options.Verbose);
         Audio.Output = audio;
         var fonts = FontSet.Load();
         Text.Measure = fonts.Measure;
@@ -60,6 +59,7 @@ public static class WindowHost
                 gameSeconds += dt;
                 bool last = closing || (options.Seconds is double limit && gameSeconds >= limit);
 
+                placement.Update();
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Canvas.ScreenWidth = w;
                 Canvas.ScreenHeight = h;
@@ -67,9 +67,11 @@ public static class WindowHost
                 EngineHost.Step(dt);
                 audio?.Update();
                 stats.FrameDone(dt);
+                if (Application.TargetFrameRate != frameRate) Raylib.SetTargetFPS(Math.Max(0, frameRate = Application.TargetFrameRate));
                 // summed up before the screenshot, whose encoding is no part of a frame's cost
                 if (last && options.Stats) summary = stats.Summary();
 
+                world.BeginFrame(forgetGroups: sweepDue);
                 if (sweepDue)
                 {
                     // a scene just went: let go of the GPU copies of what it alone held
@@ -87,6 +89,7 @@ public static class WindowHost
                     world.DrawOffscreen();
                     world.Draw(w, h);
                     ui.Draw(w, h);
+                    stats.RecordDraws(world.DrawCalls, world.Triangles);
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
@@ -102,6 +105,7 @@ public static class WindowHost
         finally
         {
             SceneManager.SceneUnloaded -= onUnloaded;
+            placement.Remember();
             // GPU and device resources go before the context does
             Audio.Output = null;
             Text.Measure = Text.HeadlessMeasure;

@@ -12,6 +12,9 @@ public static class EngineHost
 {
     private static bool s_inStep;
 
+    /// <summary>Counts resets: objects made before the last one belong to an old world.</summary>
+    internal static int Generation { get; private set; }
+
     /// <summary>Frames started so far (scene loads and coroutines use it to tell frames apart).</summary>
     internal static long StepIndex { get; private set; }
 
@@ -32,11 +35,16 @@ public static class EngineHost
 
     public static Exception? LastException { get; private set; }
 
+    /// <summary>Exceptions caught in callbacks since the process started; <see cref="Reset"/> keeps it (test guards).</summary>
+    public static long ExceptionsSinceStart { get; private set; }
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public static void Step(float deltaSeconds)
     {
         if (s_inStep) throw new InvalidOperationException("EngineHost.Step called from inside a frame");
         s_inStep = true;
+        SynchronizationContext? outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
         try
         {
             StepIndex++;
@@ -58,6 +66,7 @@ public static class EngineHost
         }
         finally
         {
+            SynchronizationContext.SetSynchronizationContext(outer);
             s_inStep = false;
         }
     }
@@ -96,7 +105,9 @@ public static class EngineHost
     public static void Reset()
     {
         if (s_inStep) throw new InvalidOperationException("EngineHost.Reset called from inside a frame");
+        Lifecycle.CancelAllDestroyTokens();
         StepIndex = 0;
+        Generation++;
         ExceptionCount = 0;
         LastException = null;
         ExceptionThrown = null;
@@ -130,6 +141,7 @@ public static class EngineHost
     internal static void ReportException(Exception e, string context)
     {
         ExceptionCount++;
+        ExceptionsSinceStart++;
         LastException = e;
         Log.Error($"exception in {context}: {e}");
         ExceptionThrown?.Invoke(e);

@@ -22,6 +22,11 @@ public abstract class Component
     internal int _lateUpdateSlot = -1;
     internal LifecycleFlags _flags;
     internal int _runningCoroutines;
+    internal int _tokenSlot = -1;
+    private CancellationTokenSource? _destroyTokenSource;
+
+    // The engine world this component was made in; EngineHost.Reset starts a new one and drops the old objects.
+    private readonly int _generation = EngineHost.Generation;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
 
@@ -49,6 +54,43 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabledState;
 
     public bool IsDestroyed => _destroyed;
+
+    /// <summary>Destroyed, or left behind by <see cref="EngineHost.Reset"/>: work it owns is dropped.</summary>
+    internal bool IsGone => _destroyed || _generation != EngineHost.Generation;
+
+    /// <summary>
+    /// Cancelled when the component is destroyed (right after its OnDestroy), or when the engine is reset. Hand it
+    /// to work that should stop with the component: an HTTP request, a <c>Task.Delay</c>, a registration. Read it
+    /// on the main thread; a destroyed component gives an already cancelled token.
+    /// </summary>
+    public CancellationToken DestroyCancellationToken
+    {
+        get
+        {
+            if (IsGone) return new CancellationToken(canceled: true);
+            if (_destroyTokenSource is null)
+            {
+                _destroyTokenSource = new CancellationTokenSource();
+                Lifecycle.TrackDestroyToken(this);
+            }
+            return _destroyTokenSource.Token;
+        }
+    }
+
+    internal void CancelDestroyToken()
+    {
+        CancellationTokenSource? source = _destroyTokenSource;
+        if (source is null) return;
+        _destroyTokenSource = null;
+        try
+        {
+            source.Cancel();
+        }
+        catch (Exception e)
+        {
+            EngineHost.ReportException(e, "cancellation callback of " + this);
+        }
+    }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 

@@ -4,7 +4,7 @@ namespace Rodaria.Engine;
 
 /// <summary>
 /// Drives component callbacks: waking, enabling, the Start queue, the Update/LateUpdate lists and destruction.
-/// The per-frame lists are plain arrays-backed lists walked by index; removed entries become holes that are
+/// The per-frame lists are <see cref="SlotList{T}"/>s walked by index; removed entries become holes that are
 /// squeezed out after the walk, so a frame allocates nothing.
 /// </summary>
 internal static class Lifecycle
@@ -18,15 +18,14 @@ internal static class Lifecycle
 
     private static readonly Dictionary<Type, LifecycleFlags> s_flagsByType = new();
     private static readonly List<Component> s_startQueue = new();
-    private static readonly List<Component?> s_updaters = new();
-    private static readonly List<Component?> s_lateUpdaters = new();
-    private static int s_updaterHoles;
-    private static int s_lateUpdaterHoles;
+    private static readonly SlotList<Component> s_updaters = new(static (c, slot) => c._updateSlot = slot, 256);
+    private static readonly SlotList<Component> s_lateUpdaters = new(static (c, slot) => c._lateUpdateSlot = slot, 64);
+    private static readonly SlotList<Component> s_tokenOwners = new(static (c, slot) => c._tokenSlot = slot, 16);
     private static readonly List<PendingDestroy> s_destroyQueue = new();
     private static readonly List<PendingDestroy> s_delayedDestroys = new();
     private static readonly List<PendingDestroy> s_destroyScratch = new();
 
-    public static int UpdaterCount => s_updaters.Count - s_updaterHoles;
+    public static int UpdaterCount => s_updaters.Count;
 
     public static LifecycleFlags FlagsOf(Type type)
     {
@@ -57,16 +56,8 @@ internal static class Lifecycle
         if (c._awoken || c._destroyed) return;
         c._awoken = true;
         c.EngineAwake();
-        if ((c._flags & LifecycleFlags.Update) != 0)
-        {
-            c._updateSlot = s_updaters.Count;
-            s_updaters.Add(c);
-        }
-        if ((c._flags & LifecycleFlags.LateUpdate) != 0)
-        {
-            c._lateUpdateSlot = s_lateUpdaters.Count;
-            s_lateUpdaters.Add(c);
-        }
+        if ((c._flags & LifecycleFlags.Update) != 0) s_updaters.Add(c);
+        if ((c._flags & LifecycleFlags.LateUpdate) != 0) s_lateUpdaters.Add(c);
         Guard(c, Phase.Awake);
         if (c.Enabled && !c._destroyed && c._gameObject!._activeInHierarchy) Enable(c);
     }
@@ -134,41 +125,26 @@ internal static class Lifecycle
 
     public static void RunUpdate()
     {
-        int count = s_updaters.Count;
+        int count = s_updaters.Length;
         for (int i = 0; i < count; i++)
         {
             Component? c = s_updaters[i];
             if (c is null || !c._enabledState || !c._started) continue;
             Guard(c, Phase.Update);
         }
-        if (s_updaterHoles > 0) Squeeze(s_updaters, ref s_updaterHoles, late: false);
+        s_updaters.Compact();
     }
 
     public static void RunLateUpdate()
     {
-        int count = s_lateUpdaters.Count;
+        int count = s_lateUpdaters.Length;
         for (int i = 0; i < count; i++)
         {
             Component? c = s_lateUpdaters[i];
             if (c is null || !c._enabledState || !c._started) continue;
             Guard(c, Phase.LateUpdate);
         }
-        if (s_lateUpdaterHoles > 0) Squeeze(s_lateUpdaters, ref s_lateUpdaterHoles, late: true);
-    }
-
-    private static void Squeeze(List<Component?> list, ref int holes, bool late)
-    {
-        int write = 0;
-        for (int read = 0; read < list.Count; read++)
-        {
-            Component? c = list[read];
-            if (c is null) continue;
-            if (late) c._lateUpdateSlot = write;
-            else c._updateSlot = write;
-            list[write++] = c;
-        }
-        list.RemoveRange(write, list.Count - write);
-        holes = 0;
+        s_lateUpdaters.Compact();
     }
 
     // ---- destruction ------------------------------------------------------------------------------
@@ -273,19 +249,21 @@ internal static class Lifecycle
         if (c._runningCoroutines > 0) CoroutineRunner.StopAll(c);
         DelayedCall.CancelOwnedBy(c);
         c._destroyed = true;
+        if (c._tokenSlot >= 0)
+        {
+            s_tokenOwners.RemoveAt(c._tokenSlot);
+            s_tokenOwners.Compact();
+            c.CancelDestroyToken();
+        }
         c.EngineDestroy();
-        if (c._updateSlot >= 0)
-        {
-            s_updaters[c._updateSlot] = null;
-            c._updateSlot = -1;
-            s_updaterHoles++;
-        }
-        if (c._lateUpdateSlot >= 0)
-        {
-            s_lateUpdaters[c._lateUpdateSlot] = null;
-            c._lateUpdateSlot = -1;
-            s_lateUpdaterHoles++;
-        }
+        s_updaters.RemoveAt(c._updateSlot);
+        s_lateUpdaters.RemoveAt(c._lateUpdateSlot);
+    }
+
+    /// <summary>Remembers a component that handed out its destroy token, so a reset can cancel it.</summary>
+    public static void TrackDestroyToken(Component c)
+    {
+        if (c._tokenSlot < 0) s_tokenOwners.Add(c);
     }
 
     // ---- callbacks with the engine's exception policy ---------------------------------------------
@@ -313,13 +291,25 @@ internal static class Lifecycle
         }
     }
 
+    /// <summary>Work handed a token by an object of a world being reset stops with it (requests in flight, delays).</summary>
+    public static void CancelAllDestroyTokens()
+    {
+        for (int i = 0; i < s_tokenOwners.Length; i++)
+        {
+            Component? c = s_tokenOwners[i];
+            if (c is null) continue;
+            s_tokenOwners.RemoveAt(i);
+            c.CancelDestroyToken();
+        }
+        s_tokenOwners.Clear();
+    }
+
     public static void Reset()
     {
+        CancelAllDestroyTokens();
         s_startQueue.Clear();
         s_updaters.Clear();
         s_lateUpdaters.Clear();
-        s_updaterHoles = 0;
-        s_lateUpdaterHoles = 0;
         s_destroyQueue.Clear();
         s_delayedDestroys.Clear();
         s_destroyScratch.Clear();

@@ -8,8 +8,7 @@ namespace Rodaria.Engine;
 /// </summary>
 internal static class CoroutineRunner
 {
-    private static readonly List<Coroutine?> s_running = new();
-    private static int s_holes;
+    private static readonly SlotList<Coroutine> s_running = new(static (co, slot) => co._slot = slot, 64);
 
     public static Coroutine Start(Component? owner, IEnumerator routine)
     {
@@ -21,7 +20,6 @@ internal static class CoroutineRunner
             co.IsDone = true;
             return co;
         }
-        co._slot = s_running.Count;
         s_running.Add(co);
         if (owner is not null) owner._runningCoroutines++;
         Advance(co);
@@ -30,7 +28,7 @@ internal static class CoroutineRunner
 
     public static void Run()
     {
-        int count = s_running.Count;
+        int count = s_running.Length;
         long step = EngineHost.StepIndex;
         for (int i = 0; i < count; i++)
         {
@@ -39,7 +37,7 @@ internal static class CoroutineRunner
             if (StillWaiting(co)) continue;
             Advance(co);
         }
-        if (s_holes > 0) Squeeze();
+        s_running.Compact();
     }
 
     private static bool StillWaiting(Coroutine co)
@@ -141,18 +139,13 @@ internal static class CoroutineRunner
         if (co.IsDone) return;
         co.IsDone = true;
         co._waitOn = null;
-        if (co._slot >= 0)
-        {
-            s_running[co._slot] = null;
-            co._slot = -1;
-            s_holes++;
-        }
+        s_running.RemoveAt(co._slot);
         if (co.Owner is not null) co.Owner._runningCoroutines--;
     }
 
     public static void Stop(Component owner, IEnumerator routine)
     {
-        for (int i = 0; i < s_running.Count; i++)
+        for (int i = 0; i < s_running.Length; i++)
         {
             Coroutine? co = s_running[i];
             if (co is not null && co.Owner == owner && co._root == routine) Finish(co);
@@ -161,30 +154,15 @@ internal static class CoroutineRunner
 
     public static void StopAll(Component owner)
     {
-        for (int i = 0; i < s_running.Count && owner._runningCoroutines > 0; i++)
+        for (int i = 0; i < s_running.Length && owner._runningCoroutines > 0; i++)
         {
             Coroutine? co = s_running[i];
             if (co is not null && co.Owner == owner) Finish(co);
         }
     }
 
-    private static void Squeeze()
-    {
-        int write = 0;
-        for (int read = 0; read < s_running.Count; read++)
-        {
-            Coroutine? co = s_running[read];
-            if (co is null) continue;
-            co._slot = write;
-            s_running[write++] = co;
-        }
-        s_running.RemoveRange(write, s_running.Count - write);
-        s_holes = 0;
-    }
-
     public static void Reset()
     {
         s_running.Clear();
-        s_holes = 0;
     }
 }

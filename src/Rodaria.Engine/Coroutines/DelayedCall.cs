@@ -6,8 +6,7 @@ namespace Rodaria.Engine;
 /// </summary>
 public sealed class DelayedCall
 {
-    private static readonly List<DelayedCall?> s_pending = new();
-    private static int s_holes;
+    private static readonly SlotList<DelayedCall> s_pending = new(static (call, slot) => call._slot = slot, 64);
 
     private readonly Action _action;
     private readonly float _repeatRate;
@@ -40,22 +39,18 @@ public sealed class DelayedCall
         double now = unscaled ? Time.RealtimeSinceStartupAsDouble : Time.TimeSinceStartAsDouble;
         var call = new DelayedCall(action, now + Math.Max(0f, seconds), unscaled, owner, repeatRate > 0f ? repeatRate : 0f);
         if (owner is not null && owner._destroyed) return call;
-        call._slot = s_pending.Count;
         s_pending.Add(call);
         return call;
     }
 
     public void Cancel()
     {
-        if (_slot < 0) return;
-        s_pending[_slot] = null;
-        _slot = -1;
-        s_holes++;
+        s_pending.RemoveAt(_slot);
     }
 
     internal static void CancelOwnedBy(Component owner)
     {
-        for (int i = 0; i < s_pending.Count; i++)
+        for (int i = 0; i < s_pending.Length; i++)
         {
             DelayedCall? call = s_pending[i];
             if (call is not null && call.Owner == owner) call.Cancel();
@@ -64,7 +59,7 @@ public sealed class DelayedCall
 
     internal static void Run()
     {
-        int count = s_pending.Count;
+        int count = s_pending.Length;
         for (int i = 0; i < count; i++)
         {
             DelayedCall? call = s_pending[i];
@@ -82,26 +77,11 @@ public sealed class DelayedCall
                 EngineHost.ReportException(e, "delayed call of " + (call.Owner?.ToString() ?? "engine"));
             }
         }
-        if (s_holes > 0) Squeeze();
-    }
-
-    private static void Squeeze()
-    {
-        int write = 0;
-        for (int read = 0; read < s_pending.Count; read++)
-        {
-            DelayedCall? call = s_pending[read];
-            if (call is null) continue;
-            call._slot = write;
-            s_pending[write++] = call;
-        }
-        s_pending.RemoveRange(write, s_pending.Count - write);
-        s_holes = 0;
+        s_pending.Compact();
     }
 
     internal static void Reset()
     {
         s_pending.Clear();
-        s_holes = 0;
     }
 }

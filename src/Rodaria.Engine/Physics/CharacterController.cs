@@ -64,8 +64,8 @@ public sealed class CharacterController : Collider
         for (int iter = 0; iter < Iterations; iter++)
         {
             bool pushed = false;
-            IReadOnlyList<Collider?> all = Physics.AllColliders;
-            for (int i = 0; i < all.Count; i++)
+            SlotList<Collider> all = Physics.AllColliders;
+            for (int i = 0; i < all.Length; i++)
             {
                 Collider? c = all[i];
                 if (c is null || c == this || c.IsTrigger || !c.IsLive) continue;

@@ -18,8 +18,7 @@ public static class Physics
         public override int GetHashCode() => A._id * 92821 ^ B._id;
     }
 
-    private static readonly List<Collider?> s_colliders = new();
-    private static int s_holes;
+    private static readonly SlotList<Collider> s_colliders = new(static (c, slot) => c._registrySlot = slot, 256);
     private static readonly List<Collider> s_live = new();
     private static readonly List<Collider> s_liveTriggers = new();
     private static HashSet<Pair> s_current = new();
@@ -29,20 +28,16 @@ public static class Physics
     public static bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>The registry with holes (null entries); for engine-side movers that scan every collider.</summary>
-    internal static IReadOnlyList<Collider?> AllColliders => s_colliders;
+    internal static SlotList<Collider> AllColliders => s_colliders;
 
     internal static void Register(Collider c)
     {
-        c._registrySlot = s_colliders.Count;
         s_colliders.Add(c);
     }
 
     internal static void Unregister(Collider c)
     {
-        if (c._registrySlot < 0) return;
-        s_colliders[c._registrySlot] = null;
-        c._registrySlot = -1;
-        s_holes++;
+        s_colliders.RemoveAt(c._registrySlot);
     }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
@@ -64,7 +59,7 @@ public static class Physics
         bool hitTriggers = Sees(triggers);
         float best = maxDistance;
         bool found = false;
-        for (int i = 0; i < s_colliders.Count; i++)
+        for (int i = 0; i < s_colliders.Length; i++)
         {
             Collider? c = s_colliders[i];
             if (!Queryable(c, layerMask, hitTriggers)) continue;
@@ -86,7 +81,7 @@ public static class Physics
     {
         results.Clear();
         bool hitTriggers = Sees(triggers);
-        for (int i = 0; i < s_colliders.Count; i++)
+        for (int i = 0; i < s_colliders.Length; i++)
         {
             Collider? c = s_colliders[i];
             if (!Queryable(c, layerMask, hitTriggers)) continue;
@@ -100,7 +95,7 @@ public static class Physics
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         bool hitTriggers = Sees(triggers);
-        for (int i = 0; i < s_colliders.Count; i++)
+        for (int i = 0; i < s_colliders.Length; i++)
         {
             Collider? c = s_colliders[i];
             if (!Queryable(c, layerMask, hitTriggers)) continue;
@@ -147,10 +142,10 @@ public static class Physics
     // enters for pairs that began. A collider that went away ends its pairs too, so "inside" flags never stick.
     internal static void ProcessTriggers()
     {
-        if (s_holes > 0) Squeeze();
+        s_colliders.Compact();
         s_live.Clear();
         s_liveTriggers.Clear();
-        for (int i = 0; i < s_colliders.Count; i++)
+        for (int i = 0; i < s_colliders.Length; i++)
         {
             Collider? c = s_colliders[i];
             if (c is null || !c.IsLive) continue;
@@ -219,24 +214,9 @@ public static class Physics
         }
     }
 
-    private static void Squeeze()
-    {
-        int write = 0;
-        for (int read = 0; read < s_colliders.Count; read++)
-        {
-            Collider? c = s_colliders[read];
-            if (c is null) continue;
-            c._registrySlot = write;
-            s_colliders[write++] = c;
-        }
-        s_colliders.RemoveRange(write, s_colliders.Count - write);
-        s_holes = 0;
-    }
-
     internal static void Reset()
     {
         s_colliders.Clear();
-        s_holes = 0;
         s_live.Clear();
         s_liveTriggers.Clear();
         s_current.Clear();

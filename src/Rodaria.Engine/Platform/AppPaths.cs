@@ -39,6 +39,47 @@ public static class AppPaths
         return Path.Combine(xdg, "Rodaria");
     }
 
+    /// <summary>
+    /// Creates the data folder when it is missing and proves it takes new files. Null when it is usable, else
+    /// one line saying why not. The host calls this once at start-up, after every other check has passed, so a
+    /// refused run leaves nothing behind.
+    /// </summary>
+    public static string? PrepareDataFolder()
+    {
+        string path = ConfiguredDataPath;
+        if (File.Exists(path)) return $"the data folder {path} is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"cannot create the data folder {path}: {Reason(e)}";
+        }
+        return WriteProblem(path) is string why ? $"the data folder {path} is not writable: {why}" : null;
+    }
+
+    /// <summary>
+    /// Null when a new file can be made in <paramref name="folder"/> (tried with a short-lived probe file),
+    /// else the system's reason. Permission bits alone do not tell: a read-only mount or an ACL refuses too.
+    /// </summary>
+    public static string? WriteProblem(string folder)
+    {
+        string probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            using var _ = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return Reason(e);
+        }
+    }
+
+    // system messages end in a full stop; ours go on after them
+    private static string Reason(Exception e) => e.Message.TrimEnd('.', ' ');
+
     /// <summary>Full path of a file of the data folder, by the platform's path-combine rule.</summary>
     public static string InData(string fileName) => Path.Combine(DataPath, fileName);
 }

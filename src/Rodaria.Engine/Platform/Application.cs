@@ -8,6 +8,11 @@ public static class Application
 
     public static bool IsQuitRequested { get; private set; }
 
+    public const int DefaultTargetFrameRate = 60;
+
+    /// <summary>Frames per second the host paces the window to; zero or less runs as fast as it can (benchmarks).</summary>
+    public static int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
+
     public static void Quit()
     {
         if (IsQuitRequested) return;
@@ -19,6 +24,7 @@ public static class Application
     internal static void Reset()
     {
         IsQuitRequested = false;
+        TargetFrameRate = DefaultTargetFrameRate;
         QuitRequested = null;
     }
 }

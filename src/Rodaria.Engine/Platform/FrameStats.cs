@@ -18,6 +18,7 @@ public sealed class FrameStats
     private double _markWall = -1;
     private long _markAlloc;
     private long _markFrame;
+    private long _drawFrames, _draws, _triangles;
 
     public long Frames { get; private set; }
     public double GameSeconds { get; private set; }
@@ -41,6 +42,17 @@ public sealed class FrameStats
         _markWall = -1;
         Frames = 0;
         GameSeconds = 0;
+        _drawFrames = _draws = _triangles = 0;
+    }
+
+    /// <summary>Call once after drawing a frame with its draw calls and triangles (counted after warm-up).</summary>
+    public void RecordDraws(int drawCalls, long triangles)
+    {
+        // the frame that ended the warm-up is not one of the measured ones
+        if (_markWall < 0 || Frames <= _markFrame) return;
+        _drawFrames++;
+        _draws += drawCalls;
+        _triangles += triangles;
     }
 
     /// <summary>Call once after each frame with the game time it advanced.</summary>
@@ -58,7 +70,7 @@ public sealed class FrameStats
 
     public double WallSeconds => _wallClock() - _startWall;
 
-    /// <summary>The summary line: frames, game and wall seconds, then FPS and bytes per frame after warm-up.</summary>
+    /// <summary>The summary line: frames, game and wall seconds, then FPS, bytes, draw calls and triangles per frame after warm-up.</summary>
     public string Summary()
     {
         double now = _wallClock();
@@ -82,7 +94,9 @@ public sealed class FrameStats
         }
         double fps = measuredWall > 0 ? measuredFrames / measuredWall : 0;
         double perFrame = measuredFrames > 0 ? measuredAlloc / measuredFrames : 0;
+        double draws = _drawFrames > 0 ? (double)_draws / _drawFrames : 0;
+        double tris = _drawFrames > 0 ? (double)_triangles / _drawFrames : 0;
         return string.Create(CultureInfo.InvariantCulture,
-            $"stats: frames={Frames} game_seconds={GameSeconds:0.00} wall_seconds={wall:0.00} fps={fps:0.0} alloc_bytes_per_frame={perFrame:0.#}");
+            $"stats: frames={Frames} game_seconds={GameSeconds:0.00} wall_seconds={wall:0.00} fps={fps:0.0} alloc_bytes_per_frame={perFrame:0.#} draws={draws:0.#} tris={tris:0}");
     }
 }

@@ -9,8 +9,14 @@ namespace Rodaria.Engine.Platform;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Rodaria.Desktop [--data-dir DIR] [--headless] [--seconds N] [--screenshot FILE] " +
-        "[--scene NAME] [--backend URL] [--stats] | record dump|write KIND FILE | check-png FILE";
+        "usage: Rodaria.Desktop [--data-dir DIR] [--headless] [--seconds N] [--screenshot FILE.png] " +
+        "[--scene NAME] [--backend URL] [--window WxH] [--stats] [--verbose] [--version] " +
+        "| record dump|write KIND FILE | check-png FILE";
+
+    /// <summary>The smallest window the game lays out sensibly; also the floor of <c>--window</c>.</summary>
+    public const int MinWindowWidth = 480;
+    public const int MinWindowHeight = 270;
+    public const int MaxWindowSide = 16384;
 
     /// <summary>The options of this run; set once by the host at start-up (the backend address lives here).</summary>
     public static HostOptions Current { get; set; } = new();
@@ -36,7 +42,15 @@ public sealed class HostOptions
     /// <summary>Print one summary line of frame statistics at exit.</summary>
     public bool Stats { get; private set; }
 
+    /// <summary>Window size asked for on the command line (kept in the preferences for later runs).</summary>
+    public (int Width, int Height)? Window { get; private set; }
+
+    /// <summary>Let the native libraries' own messages (graphics, sound) through to the terminal.</summary>
+    public bool Verbose { get; private set; }
+
     public bool Help { get; private set; }
+
+    public bool Version { get; private set; }
 
     /// <summary>
     /// Parses the flags. Each takes its value as the next argument or after '='. On failure
@@ -62,18 +76,19 @@ public sealed class HostOptions
             {
                 case "--headless":
                 case "--stats":
+                case "--verbose":
+                case "--version":
                 case "--help":
                 case "-h":
                     if (inline is not null) { error = $"{flag} takes no value"; return false; }
-                    if (flag == "--headless") options.Headless = true;
-                    else if (flag == "--stats") options.Stats = true;
-                    else options.Help = true;
+                    options.Switch(flag);
                     break;
                 case "--data-dir":
                 case "--seconds":
                 case "--screenshot":
                 case "--scene":
                 case "--backend":
+                case "--window":
                     string? value = inline;
                     if (value is null)
                     {
@@ -97,7 +112,36 @@ public sealed class HostOptions
             error = "--screenshot needs a window; it cannot be used with --headless";
             return false;
         }
+        if (options.Headless && options.Window is not null)
+        {
+            error = "--window needs a window; it cannot be used with --headless";
+            return false;
+        }
         return true;
+    }
+
+    private void Switch(string flag)
+    {
+        switch (flag)
+        {
+            case "--headless": Headless = true; break;
+            case "--stats": Stats = true; break;
+            case "--verbose": Verbose = true; break;
+            case "--version": Version = true; break;
+            default: Help = true; break;
+        }
+    }
+
+    /// <summary>"WxH" (an x or an X between), each side a whole number within the window limits.</summary>
+    public static bool TryParseWindowSize(string value, out int width, out int height)
+    {
+        width = height = 0;
+        int x = value.IndexOfAny(['x', 'X']);
+        return x > 0
+               && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+               && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+               && width is >= MinWindowWidth and <= MaxWindowSide
+               && height is >= MinWindowHeight and <= MaxWindowSide;
     }
 
     private bool Set(string flag, string value, out string error)
@@ -123,7 +167,21 @@ public sealed class HostOptions
                 Seconds = s;
                 break;
             case "--screenshot":
+                // the picture is always a PNG: a file named otherwise would hold bytes its name does not promise
+                if (!string.Equals(Path.GetExtension(value), ".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    error = $"--screenshot writes PNG pictures only; name the file *.png, not '{value}'";
+                    return false;
+                }
                 Screenshot = value;
+                break;
+            case "--window":
+                if (!TryParseWindowSize(value, out int w, out int h))
+                {
+                    error = $"--window needs WIDTHxHEIGHT of at least {MinWindowWidth}x{MinWindowHeight}, not '{value}'";
+                    return false;
+                }
+                Window = (w, h);
                 break;
             case "--scene":
                 Scene = value;

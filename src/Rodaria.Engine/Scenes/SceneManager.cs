@@ -64,6 +64,9 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => m_Builders.ContainsKey(name);
 
+    /// <summary>The names of the registered scenes, in no particular order.</summary>
+    public static IReadOnlyCollection<string> RegisteredNames => m_Builders.Keys;
+
     public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var op = new AsyncOperation(name, mode, null, EngineHost.StepIndex);
@@ -178,6 +181,8 @@ public static class SceneManager
             s_building = outer;
         }
 
+        // static city geometry is merged once the whole scene stands, before anything can move
+        Rendering.StaticBatching.BuildScene(scene);
         Log.Info($"scene '{scene.Name}' loaded ({op.Mode})");
         try
         {

@@ -65,6 +65,13 @@ public static class Preferences
         Save();
     }
 
+    /// <summary>Writes "prefs.json" when the data folder holds none yet, so a first run leaves the file behind.</summary>
+    public static void EnsureFile()
+    {
+        EnsureLoaded();
+        if (!SafeFile.Exists(PathNow)) Save();
+    }
+
     /// <summary>Forgets the in-memory copy; the next access reads the file of the current data folder.</summary>
     public static void Reset() => _loadedFor = null;
 

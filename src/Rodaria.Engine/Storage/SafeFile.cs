@@ -2,9 +2,10 @@ namespace Rodaria.Engine.Storage;
 
 /// <summary>
 /// Crash-safe whole-file writes and reads with a backup copy.
-/// A save writes "name.tmp", flushes it to disk, copies the current good file to "name.bak"
+/// A save writes "name.PID.tmp", flushes it to disk, copies the current good file to "name.bak"
 /// and renames the temporary file over "name" (an atomic replace), so at every moment "name"
 /// is either the old or the new content. A load that cannot parse "name" falls back to the backup.
+/// Reads take regular files of a bounded size only.
 /// </summary>
 public static class SafeFile
 {
@@ -12,14 +13,39 @@ public static class SafeFile
     public const string TempSuffix = ".tmp";
     public const string DamagedSuffix = ".damaged-";
 
+    /// <summary>The largest file a read accepts; record and settings files are a few kilobytes.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
     public static string BackupOf(string path) => path + BackupSuffix;
+
+    /// <summary>
+    /// The temporary name a save of this process writes first: unique per process, so two writers
+    /// (which the data folder lock keeps apart anyway) can never publish each other's half-written file.
+    /// </summary>
+    public static string TempOf(string path) => $"{path}.{Environment.ProcessId}{TempSuffix}";
+
+    /// <summary>
+    /// The whole file, which must be a regular file of at most <see cref="MaxFileBytes"/>: a named pipe
+    /// or a device is refused without opening it (the read would wait or never end).
+    /// </summary>
+    public static byte[] ReadAllBytes(string path)
+    {
+        if (FileKind.NotRegular(path, out long length) is string kind)
+            throw new IOException($"{Path.GetFileName(path)} is {kind}, not a regular file");
+        if (length > MaxFileBytes)
+            throw new IOException($"{Path.GetFileName(path)} is {length} bytes, more than the {MaxFileBytes >> 20} MB a data file may hold");
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var bytes = new byte[length];
+        fs.ReadExactly(bytes);
+        return bytes;
+    }
 
     /// <summary>True when the file or its backup exists: a backup alone is restored as the file by the next read.</summary>
     public static bool Exists(string path) => File.Exists(path) || File.Exists(BackupOf(path));
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> content)
     {
-        string tmp = path + TempSuffix;
+        string tmp = TempOf(path);
         try
         {
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -27,7 +53,7 @@ public static class SafeFile
                 fs.Write(content);
                 fs.Flush(flushToDisk: true);
             }
-            if (File.Exists(path)) KeepBackup(path);
+            if (IsRegular(path)) KeepBackup(path);
             File.Move(tmp, path, overwrite: true);
         }
         catch
@@ -51,6 +77,8 @@ public static class SafeFile
 
         Exception? first = null;
         if (hasFile && TryParse(path, parse, out T? value, out first)) return value;
+        // a sound file of another kind is the caller's mix-up: nothing is damaged, nothing is moved
+        if (first is WrongContentException) throw first;
 
         if (File.Exists(backup))
         {
@@ -70,6 +98,7 @@ public static class SafeFile
                 }
                 return restored;
             }
+            if (backupError is WrongContentException) throw backupError;
             first ??= backupError;
             // Left in place, an unreadable backup would be tried (and fail) again on every later read.
             string backupAside = MoveAside(backup);
@@ -88,7 +117,7 @@ public static class SafeFile
     {
         try
         {
-            value = parse(File.ReadAllBytes(file));
+            value = parse(ReadAllBytes(file));
             error = null;
             return true;
         }
@@ -97,6 +126,22 @@ public static class SafeFile
             value = default;
             error = e;
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Deletes the temporary files of unfinished saves in the folder. Only for the holder of the folder's
+    /// lock: another writer's temporary file may be a save in progress.
+    /// </summary>
+    public static void RemoveTemporaryFiles(string folder)
+    {
+        try
+        {
+            foreach (string tmp in Directory.EnumerateFiles(folder, "*" + TempSuffix)) TryDelete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not look for unfinished saves in {folder}: {e.Message}");
         }
     }
 
@@ -130,9 +175,22 @@ public static class SafeFile
     private static void KeepBackup(string path)
     {
         string backup = BackupOf(path);
-        string tmp = backup + TempSuffix;
+        string tmp = TempOf(backup);
         File.Copy(path, tmp, overwrite: true);
         File.Move(tmp, backup, overwrite: true);
+    }
+
+    /// <summary>Only a regular file is copied to the backup; anything else in its place is simply replaced.</summary>
+    private static bool IsRegular(string path)
+    {
+        try
+        {
+            return FileKind.NotRegular(path, out _) is null;
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
     }
 
     private static void TryDelete(string path)

@@ -5,10 +5,9 @@ namespace Rodaria.Engine.Tweening;
 /// <summary>Tweens of values and transforms, advanced in the tween phase on scaled time unless made unscaled.</summary>
 public static class Tween
 {
-    private static readonly List<TweenHandle?> s_running = new();
-    private static int s_holes;
+    private static readonly SlotList<TweenHandle> s_running = new(static (t, slot) => t._slot = slot, 64);
 
-    public static int ActiveCount => s_running.Count - s_holes;
+    public static int ActiveCount => s_running.Count;
 
     /// <summary>Calls <paramref name="setter"/> with values from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public static TweenHandle Value(float from, float to, float seconds, Action<float> setter)
@@ -34,7 +33,7 @@ public static class Tween
     public static int Kill(object target, bool complete = false)
     {
         int killed = 0;
-        for (int i = 0; i < s_running.Count; i++)
+        for (int i = 0; i < s_running.Length; i++)
         {
             TweenHandle? t = s_running[i];
             if (t is null || !ReferenceEquals(t.Target, target)) continue;
@@ -46,27 +45,23 @@ public static class Tween
 
     public static void KillAll()
     {
-        for (int i = 0; i < s_running.Count; i++) s_running[i]?.Kill();
+        for (int i = 0; i < s_running.Length; i++) s_running[i]?.Kill();
     }
 
     private static TweenHandle Add(TweenHandle t)
     {
-        t._slot = s_running.Count;
         s_running.Add(t);
         return t;
     }
 
     internal static void Remove(TweenHandle t)
     {
-        if (t._slot < 0) return;
-        s_running[t._slot] = null;
-        t._slot = -1;
-        s_holes++;
+        s_running.RemoveAt(t._slot);
     }
 
     internal static void Run()
     {
-        int count = s_running.Count;
+        int count = s_running.Length;
         float scaled = Time.DeltaTime, real = Time.UnscaledDeltaTime;
         for (int i = 0; i < count; i++)
         {
@@ -74,26 +69,11 @@ public static class Tween
             if (t is null) continue;
             t.Advance(t.Unscaled ? real : scaled);
         }
-        if (s_holes > 0) Squeeze();
-    }
-
-    private static void Squeeze()
-    {
-        int write = 0;
-        for (int read = 0; read < s_running.Count; read++)
-        {
-            TweenHandle? t = s_running[read];
-            if (t is null) continue;
-            t._slot = write;
-            s_running[write++] = t;
-        }
-        s_running.RemoveRange(write, s_running.Count - write);
-        s_holes = 0;
+        s_running.Compact();
     }
 
     internal static void Reset()
     {
         s_running.Clear();
-        s_holes = 0;
     }
 }

@@ -21,6 +21,7 @@ public static class Pref
     public const string CurrentPhone = "723790667513887fb6e759cb3a37c8ce";
     public const string AvatarCompanySelected = "76c5a515b9aad51fe2ca6cd22a12dbdb";
     public const string SSLEnable = "SSLEnable";
+    public const string AdsEnabled = "AdsEnabled";
     // preference keys despite the ending, not files
     public const string ProductIdsVersion = "ProductVersion.dat";
     public const string PassengerDataVersion = "PassengerDataVersion.dat";

@@ -119,6 +119,13 @@ public static class Pref
     }
 
     /// <summary>True after the secure address answered the last online check, false after the plain one.</summary>
+    /// <summary>Advertisements on (the default) or off entirely.</summary>
+    public static bool AdsEnabled
+    {
+        get => GetBool(Config.Pref.AdsEnabled, true);
+        set => SetBool(Config.Pref.AdsEnabled, value);
+    }
+
     public static bool SSLEnable
     {
         get => GetBool(Config.Pref.SSLEnable, true);
@@ -156,6 +163,8 @@ public static class Pref
 
     // The last damaged text already reported, so a screen that reads the list often warns once.
     private static string? _reportedDamagedTypes;
+
+    internal static void ResetWarnings() => _reportedDamagedTypes = null;
 
     private static List<string> ParseConnectedTypes(string json)
     {

@@ -1,5 +1,6 @@
 using Rodaria.Engine.Platform;
 using Rodaria.Engine.Rendering;
+using Rodaria.Engine.Storage;
 
 namespace Helper;
 
@@ -8,9 +9,9 @@ public static class TextureLoader
 {
     /// <summary>
     /// Decodes the PNG or JPEG file fname of the data folder. A missing file throws the file error;
-    /// a name that leads outside the data folder is refused.
+    /// a name that leads outside the data folder, through links too, is refused.
     /// </summary>
-    public static Texture2D GetTxt2D(string fname) => Texture2D.Decode(File.ReadAllBytes(InsideData(fname)));
+    public static Texture2D GetTxt2D(string fname) => Texture2D.Decode(SafeFile.ReadAllBytes(InsideData(fname)));
 
     /// <summary>The whole texture of the file as a sprite, pivot at the lower-left corner.</summary>
     public static Sprite GetSprite(string filename) => GetSprite(GetTxt2D(filename));
@@ -19,10 +20,8 @@ public static class TextureLoader
 
     private static string InsideData(string fname)
     {
-        string root = Path.GetFullPath(AppPaths.DataPath);
-        string full = Path.GetFullPath(Path.Combine(root, fname));
-        string rootWithSep = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(rootWithSep, StringComparison.Ordinal))
+        // links are followed before the check: a link in the folder may point anywhere
+        if (!RealPath.IsInside(AppPaths.DataPath, Path.Combine(AppPaths.DataPath, fname), out string full))
             throw new ArgumentException($"texture file name leads outside the data folder: {fname}", nameof(fname));
         return full;
     }

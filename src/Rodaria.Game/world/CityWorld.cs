@@ -47,6 +47,14 @@ public class CityWorld : Component
         if (Current == this) Current = null;
     }
 
+    /// <summary>Follows the session's player (the vehicle or the driver on foot) unless told otherwise.</summary>
+    [NonSerialized] public bool followPool = true;
+
+    protected override void Update()
+    {
+        if (followPool && traffic is not null && traffic.Player != Pool.PlayerTransform) SetPlayer(Pool.PlayerTransform);
+    }
+
     /// <summary>Sets who the city reacts to: the player the traffic stops for and placements and props measure against.</summary>
     public void SetPlayer(Transform? player)
     {

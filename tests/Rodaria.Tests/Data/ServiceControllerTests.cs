@@ -83,4 +83,21 @@ public sealed class ServiceControllerTests : IDisposable
         Assert.Equal("ride sofee", string.Join(' ', new ServiceController(UserWith(1)).GetServices().Select(s => s.SID)));
         Assert.Equal(1, f.DamagedCopies(Config.File.Perks));
     }
+
+    [Fact]
+    public void Stored_null_lists_reach_the_services_shop_and_perks_as_empty_lists()
+    {
+        using var f = new AccountFixture();
+        Catalog();
+        // the stored format allows null lists, and the record tool writes them
+        System.IO.File.WriteAllBytes(f.Dir.File(Config.File.User), Rodaria.Game.Records.RecordFormat.Write(new User { UUID = "u", Inventory = null! }));
+        System.IO.File.WriteAllBytes(f.Dir.File(Config.File.Perks), Rodaria.Game.Records.RecordFormat.Write(new PerksData { List = null! }));
+
+        User user = f.Account.LoadUser()!;
+        var sc = new ServiceController(user);
+
+        Assert.Equal("ride", string.Join(' ', sc.GetServices().Select(s => s.SID)));
+        Assert.True(sc.AddPerks(DataCache.m_Service["sofee"]));
+        Assert.Equal([2002], f.Finance.BuyItem('x', TransactionType.Gift, new GameItem { InventoryID = 2002 })!.Inventory);
+    }
 }

@@ -1,5 +1,6 @@
 using Model.Account;
 using Rodaria.Engine;
+using Rodaria.Engine.Storage;
 using Rodaria.Game.Records;
 
 namespace Rodaria.Tests.Records;
@@ -27,7 +28,7 @@ public class FileHelperTests
         Assert.True(FileHelper.SaveData(Name, record));
         object? loaded = typeof(FileHelper).GetMethod(nameof(FileHelper.LoadData))!
             .MakeGenericMethod(record.GetType()).Invoke(null, [Name]);
-        Oracle.AssertSameMembers(record, loaded);
+        Oracle.AssertSameMembers(RecordFixtures.Loaded(fixture), loaded);
     }
 
     [Fact]
@@ -48,12 +49,29 @@ public class FileHelperTests
     public void When_neither_file_nor_backup_reads_the_file_is_moved_aside_and_the_error_reaches_the_caller()
     {
         using var dir = new TempDataDir();
-        System.IO.File.WriteAllBytes(dir.File(Name), RecordFormat.Write(new Mail()));
+        System.IO.File.WriteAllBytes(dir.File(Name), RecordFormat.Write(new User())[..^3]);
         System.IO.File.WriteAllText(dir.File(Name + ".bak"), "garbage");
 
         Assert.Throws<InvalidDataException>(() => FileHelper.LoadData<User>(Name));
         Assert.False(System.IO.File.Exists(dir.File(Name)));
         Assert.Single(Directory.GetFiles(dir.Path, Name + ".damaged-*"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sound_record_of_another_class_is_refused_and_left_in_place(bool fileDamaged)
+    {
+        using var dir = new TempDataDir();
+        FileHelper.SaveData(Name, new User { Username = "kept" });
+        FileHelper.SaveData(Name, new User { Username = "kept" });
+        if (fileDamaged) System.IO.File.WriteAllText(dir.File(Name), "garbage");
+        string[] before = Directory.GetFileSystemEntries(dir.Path).Order().ToArray();
+
+        Assert.Throws<WrongContentException>(() => FileHelper.LoadData<EnergyData>(Name));
+
+        Assert.Equal(before, Directory.GetFileSystemEntries(dir.Path).Order().ToArray());
+        if (!fileDamaged) Assert.Equal("kept", new Controller.Account(Name, "energy").LoadUser()!.Username);
     }
 
     [Theory]
@@ -66,7 +84,7 @@ public class FileHelperTests
         string name = failure == "folder missing" ? Path.Combine("gone", Name) : Name;
         FileHelper.SaveData(Name, new User { Username = "kept" });
         byte[] before = System.IO.File.ReadAllBytes(dir.File(Name));
-        if (failure == "temporary file blocked") Directory.CreateDirectory(dir.File(Name + ".tmp"));
+        if (failure == "temporary file blocked") Directory.CreateDirectory(SafeFile.TempOf(dir.File(Name)));
         object record = failure == "not a record" ? new object() : new User { Username = "lost" };
 
         Assert.ThrowsAny<Exception>(() => FileHelper.SaveData(name, record));

@@ -1,6 +1,7 @@
 using Controller;
 using Model.Account;
 using Model.Server;
+using Rodaria.Game.Records;
 
 namespace Rodaria.Tests.Records;
 
@@ -49,6 +50,59 @@ public static class RecordFixtures
         "stat" => new StatData { OrderIncoming = 12, OrderAccepted = 9, OrderRejected = 3, Point = 0.3f, Claimed = true, ClaimedAmount = 1500 },
         _ => throw new ArgumentException(name),
     };
+
+    /// <summary>
+    /// The fixture as a load gives it back: no null lists (an empty one instead) and no null records
+    /// inside lists; everything else, the lists' capacities included, as stored.
+    /// </summary>
+    public static object Loaded(string name) => AsLoaded(Make(name));
+
+    private static object AsLoaded(object record)
+    {
+        foreach (var field in record.GetType().GetFields())
+        {
+            if (!field.FieldType.IsGenericType || field.FieldType.GetGenericTypeDefinition() != typeof(List<>)) continue;
+            var list = (System.Collections.IList?)field.GetValue(record);
+            if (list is null)
+            {
+                field.SetValue(record, Activator.CreateInstance(field.FieldType));
+                continue;
+            }
+            if (!RecordFormat.IsRecordClass(field.FieldType.GetGenericArguments()[0])) continue;
+            int capacity = (int)field.FieldType.GetProperty("Capacity")!.GetValue(list)!;
+            var kept = (System.Collections.IList)Activator.CreateInstance(field.FieldType, capacity)!;
+            foreach (object? item in list)
+                if (item is not null) kept.Add(AsLoaded(item));
+            field.SetValue(record, kept);
+        }
+        return record;
+    }
+
+    /// <summary>
+    /// A mailbox whose messages each hold an empty gift list claiming 2^20 slots, all written as one
+    /// "null multiple" entry: about a hundred bytes of file per message, eight megabytes of claimed slots.
+    /// </summary>
+    public static byte[] EmptySlotsMail(int messages)
+    {
+        var mail = new Mail();
+        for (int i = 0; i < messages; i++) mail.Messages.Add(new Message { ID = i, Items = new List<GiftItem?>(200) });
+        byte[] file = RecordFormat.Write(mail);
+        // each gift array is written as: length 200, element class, library id, "null multiple 256" of 200
+        byte[] name = System.Text.Encoding.UTF8.GetBytes("Model.Server.GiftItem");
+        byte[] from = [200, 0, 0, 0, 4, (byte)name.Length, .. name, 2, 0, 0, 0, 13, 200];
+        byte[] to = [0, 0, 16, 0, 4, (byte)name.Length, .. name, 2, 0, 0, 0, 14, 0, 0, 16, 0];
+        var hostile = new List<byte>(file.Length + messages * 8);
+        for (int i = 0; i < file.Length;)
+        {
+            if (file.AsSpan(i).StartsWith(from))
+            {
+                hostile.AddRange(to);
+                i += from.Length;
+            }
+            else hostile.Add(file[i++]);
+        }
+        return hostile.ToArray();
+    }
 
     private static Mail Mail()
     {

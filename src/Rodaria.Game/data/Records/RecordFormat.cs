@@ -13,6 +13,13 @@ public static class RecordFormat
     /// </summary>
     public const int MaxListSlots = 1 << 20;
 
+    /// <summary>
+    /// The most bytes the element arrays and lists of one read may take for a file of the given length:
+    /// a few times the length, plus room for the small records. A real record backs every slot of its
+    /// lists with stored entries, so only a file that claims far more than it holds reaches the bound.
+    /// </summary>
+    public static long ReadBudget(int fileLength) => 4L * fileLength + 64 * 1024;
+
     public static byte[] Write(object record) => RecordWriter.Write(record);
 
     public static T Read<T>(byte[] data) where T : class => (T)Read(typeof(T), data);

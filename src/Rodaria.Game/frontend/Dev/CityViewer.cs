@@ -34,6 +34,7 @@ public class CityViewer : Component
         viewer.world = world;
         viewer.startHour = hour;
         Pool.TreeRef = go.Transform;
+        world.followPool = false;
         foreach (TVNPlacement p in world.placements) p.player = go.Transform;
         return viewer;
     }
