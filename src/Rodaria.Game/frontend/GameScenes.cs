@@ -14,5 +14,6 @@ public static class GameScenes
     {
         SceneManager.RegisterScene(TitleScene.SceneName, TitleScene.Build);
         SceneManager.RegisterScene(GalleryScene.SceneName, GalleryScene.Build);
+        SceneManager.RegisterScene(CityBenchScene.SceneName, CityBenchScene.Build);
     }
 }
