@@ -8,6 +8,9 @@ namespace Rodaria.Desktop;
 /// <summary>What both hosts do before the first frame: check the flags and the folders, then ask for the first scene.</summary>
 public static class GameStart
 {
+    // held for the life of the process, across engine resets; the operating system frees it at exit
+    private static DataFolderLock? m_FolderLock;
+
     /// <summary>
     /// Every check of a run, in an order that leaves nothing behind when one refuses: first the flags and the
     /// display (nothing on disk), the data folder last, created only for a run that goes ahead. Null when the
@@ -32,6 +35,9 @@ public static class GameStart
         }
         // an unwritable folder is refused rather than played in: every order, coin and star would be lost at exit
         if (AppPaths.PrepareDataFolder() is string badData) return $"rodaria: {badData}; fix it or pass --data-dir";
+        // one writer per data folder: a second game (or the record tool) on it could publish a half-written save
+        m_FolderLock = DataFolderLock.TryTake(AppPaths.DataPath, out string? inUse);
+        if (inUse is not null) return $"rodaria: {inUse}";
         Preferences.EnsureFile();
         return null;
     }

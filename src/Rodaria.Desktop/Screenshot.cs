@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Rodaria.Engine;
+using Rodaria.Engine.Platform;
 
 namespace Rodaria.Desktop;
 
@@ -17,7 +18,9 @@ public static class Screenshot
         {
             if (!Raylib.ExportImage(image, path))
             {
-                Log.Error($"screenshot: cannot write {path}");
+                // the export does not say why; the folder was fine at start, so ask it again
+                string? why = AppPaths.WriteProblem(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+                Log.Error($"screenshot: cannot write {path}" + (why is null ? "" : $": {why}"));
                 return false;
             }
             Log.Info($"screenshot: {path} ({image.Width}x{image.Height})");

@@ -44,6 +44,8 @@ public sealed class UiRenderer
             canvas.UpdateLayout();
             _scale = canvas.ScaleFactor;
             DrawWidget(canvas.Root);
+            // the focus ring sits over its own canvas, under any canvas above it
+            if (UiEvents.Selected is { } selected && selected.Canvas == canvas) DrawFocus(selected);
         }
         NoScissor();
         DrawToasts(screenW, screenH);
@@ -81,6 +83,29 @@ public sealed class UiRenderer
         }
 
         for (int i = 0; i < w.ChildCount; i++) DrawWidget(w.GetChild(i));
+    }
+
+    private static readonly RlColor FocusInk = new(30, 28, 30, 150);
+    private static readonly RlColor FocusLight = new(255, 255, 255, 255);
+
+    /// <summary>A white ring with a dark rim around the control the keyboard has reached, legible on any colour.</summary>
+    private void DrawFocus(Selectable selected)
+    {
+        if (!UiEvents.FocusVisible || !selected.IsVisibleInHierarchy) return;
+        if (selected.IsClipped) Scissor(selected.ClipRect);
+        else NoScissor();
+        UiRect r = selected.ComputeRect();
+        float radius = selected.CornerRadius > 0 ? selected.CornerRadius * selected.WorldScale.Y : 10f;
+        Ring(r, 11f, radius + 11f, 4f, FocusInk);
+        Ring(r, 6f, radius + 6f, 5f, FocusLight);
+    }
+
+    /// <summary>A rounded outline <paramref name="grow"/> canvas units outside a rect.</summary>
+    private void Ring(UiRect r, float grow, float radius, float thickness, RlColor color)
+    {
+        RlRect px = ToPixels(new UiRect(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow));
+        float roundness = Math.Clamp(2 * radius * _scale / MathF.Min(px.Width, px.Height), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(px, roundness, 12, MathF.Max(2f, thickness * _scale), color);
     }
 
     private RlRect ToPixels(UiRect r) => new(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);

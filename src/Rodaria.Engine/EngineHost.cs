@@ -35,6 +35,9 @@ public static class EngineHost
 
     public static Exception? LastException { get; private set; }
 
+    /// <summary>Exceptions caught in callbacks since the process started; <see cref="Reset"/> keeps it (test guards).</summary>
+    public static long ExceptionsSinceStart { get; private set; }
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public static void Step(float deltaSeconds)
     {
@@ -138,6 +141,7 @@ public static class EngineHost
     internal static void ReportException(Exception e, string context)
     {
         ExceptionCount++;
+        ExceptionsSinceStart++;
         LastException = e;
         Log.Error($"exception in {context}: {e}");
         ExceptionThrown?.Invoke(e);

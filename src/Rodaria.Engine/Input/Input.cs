@@ -59,11 +59,19 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => !s_current[(int)key] && s_previous[(int)key];
 
-    /// <summary>"Horizontal" or "Vertical" from arrows/WASD (plus any virtual axis), eased towards the raw value.</summary>
+    /// <summary>Axis units per pixel of pointer movement for "Mouse X" and "Mouse Y".</summary>
+    public const float MouseAxisPerPixel = 0.1f;
+
+    /// <summary>
+    /// "Horizontal" or "Vertical" from arrows/WASD (plus any virtual axis), eased towards the raw value; "Mouse X" and
+    /// "Mouse Y" from the pointer's movement this frame (Y positive upwards).
+    /// </summary>
     public static float GetAxis(string name) => name switch
     {
         "Horizontal" => s_horizontal,
         "Vertical" => s_vertical,
+        "Mouse X" => PointerDelta.X * MouseAxisPerPixel,
+        "Mouse Y" => -PointerDelta.Y * MouseAxisPerPixel,
         _ => s_virtualAxes.TryGetValue(name, out float v) ? v : 0f,
     };
 

@@ -42,6 +42,21 @@ public static class StartupCheck
         string? folder = Path.GetDirectoryName(full);
         if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
             return $"--screenshot: the folder {folder} does not exist";
-        return AppPaths.WriteProblem(folder) is string why ? $"--screenshot: cannot write in {folder}: {why}" : null;
+        if (AppPaths.WriteProblem(folder) is string why) return $"--screenshot: cannot write in {folder}: {why}";
+        return File.Exists(full) && ReplaceProblem(full) is string locked ? $"--screenshot: cannot replace {full}: {locked}" : null;
+    }
+
+    // an existing picture is overwritten at the end: open it for writing now, without changing a byte
+    private static string? ReplaceProblem(string file)
+    {
+        try
+        {
+            using var _ = new FileStream(file, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message.TrimEnd('.', ' ');
+        }
     }
 }

@@ -15,7 +15,7 @@ public readonly record struct WindowSettings(int Width, int Height, bool Fullscr
     public static readonly WindowSettings Default = new(1280, 720, false);
 
     /// <summary>
-    /// The stored settings, with <c>--window</c> taking the place of the stored size. A stored size outside the
+    /// The stored settings; <c>--window</c> asks for a window of its size, so it also leaves fullscreen. A stored size outside the
     /// window limits (a hand-edited or damaged file) gives the default size and one log line.
     /// </summary>
     public static WindowSettings Load(HostOptions options)
@@ -28,7 +28,7 @@ public readonly record struct WindowSettings(int Width, int Height, bool Fullscr
             Log.Warning($"preferences: window size {w}x{h} is out of range; using {Default.Width}x{Default.Height}");
             (w, h) = (Default.Width, Default.Height);
         }
-        if (options.Window is var (ow, oh)) (w, h) = (ow, oh);
+        if (options.Window is var (ow, oh)) (w, h, fullscreen) = (ow, oh, false);
         return new WindowSettings(w, h, fullscreen);
     }
 

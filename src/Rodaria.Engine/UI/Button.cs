@@ -24,6 +24,16 @@ public class Button : Selectable
     /// <summary>The caption, when the button has one.</summary>
     public Text? Label { get; set; }
 
+    /// <summary>Room around the label (both sides together) when a measuring layout sizes the button.</summary>
+    public System.Numerics.Vector2 ContentPadding { get; set; } = new(64, 28);
+
+    protected override System.Numerics.Vector2 MeasureContent(float availableWidth)
+    {
+        if (Label is not { Active: true }) return base.MeasureContent(availableWidth);
+        System.Numerics.Vector2 pad = ContentPadding;
+        return base.MeasureContent(availableWidth - pad.X) + pad;
+    }
+
     /// <summary>Clicks as the player would: only when interactable and shown. True when it fired.</summary>
     public bool Click()
     {

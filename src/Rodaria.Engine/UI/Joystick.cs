@@ -48,6 +48,19 @@ public class Joystick : Image
     protected internal override void OnPointerUp(PointerEvent e) => Release();
     protected internal override void OnEndDrag(PointerEvent e) => Release();
 
+    /// <summary>
+    /// Moves the stick as a finger would, for another input (keys, a gamepad): <paramref name="value"/> is clamped to
+    /// length 1 and zero releases it. A finger on the stick wins: while it is held this does nothing.
+    /// </summary>
+    public void Push(Vector2 value)
+    {
+        if (IsHeld) return;
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) value = Vector2.Zero;
+        float len = value.Length();
+        if (len > 1) value /= len;
+        SetValue(len < DeadZone ? Vector2.Zero : value);
+    }
+
     private void Release()
     {
         IsHeld = false;

@@ -103,6 +103,27 @@ public class ScrollView : Image
         Clamp();
     }
 
+    /// <summary>Scrolls the least distance that shows all of <paramref name="child"/> (or its start, when taller than the view).</summary>
+    public void Reveal(Widget child)
+    {
+        if (!IsAncestorOf(child)) return;
+        UiRect view = ComputeRect(), r = child.ComputeRect();
+        Vector2 s = WorldScale;
+        float dx = 0, dy = 0;
+        if (r.Y < view.Y || r.Height > view.Height) dy = view.Y - r.Y;
+        else if (r.YMax > view.YMax) dy = view.YMax - r.YMax;
+        if (r.X < view.X || r.Width > view.Width) dx = view.X - r.X;
+        else if (r.XMax > view.XMax) dx = view.XMax - r.XMax;
+        ScrollBy(new Vector2(s.X != 0 ? dx / s.X : 0, s.Y != 0 ? dy / s.Y : 0));
+    }
+
+    /// <summary>Every scroll view above <paramref name="widget"/> shows it (keyboard focus moving down a list).</summary>
+    public static void RevealInParents(Widget widget)
+    {
+        for (Widget? p = widget.Parent; p != null; p = p.Parent)
+            if (p is ScrollView view) view.Reveal(widget);
+    }
+
     /// <summary>Pulls the content back inside the viewport (call after the content shrank).</summary>
     public void Clamp()
     {

@@ -31,6 +31,9 @@ public abstract class Selectable : Image
     /// <summary>The press ended: released anywhere, taken over by a scroll, or the widget was hidden meanwhile.</summary>
     public UiEvent OnRelease { get => _onRelease; set => _onRelease = value ?? new UiEvent(); }
 
+    /// <summary>Whether Tab, the arrows and Enter reach it (driving pads and gauges opt out).</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>True from press until release: on-screen pads poll this for press-and-hold.</summary>
     public bool Pressed { get; internal set; }
     public bool Hovered { get; internal set; }

@@ -13,6 +13,9 @@ public class Text : Widget
     /// <summary>Line height as a multiple of the largest font size on the line.</summary>
     public const float LineHeightFactor = 1.2f;
 
+    // sums of glyph widths differ in the last bits between a measure and a layout at the measured width
+    private const float WrapSlack = 0.01f;
+
     private static TextMeasurer s_measure = HeadlessMeasure;
     private static int s_measureVersion;
 
@@ -50,6 +53,9 @@ public class Text : Widget
         }
     }
 
+    /// <summary>Changes whenever <see cref="Measure"/> is replaced, so layouts measure again.</summary>
+    internal static int MeasureVersion => s_measureVersion;
+
     /// <summary>Every character half the font size wide, bold a tenth wider.</summary>
     public static float HeadlessMeasure(ReadOnlySpan<char> text, float fontSize, bool bold) =>
         text.Length * fontSize * (bold ? 0.55f : 0.5f);
@@ -62,17 +68,17 @@ public class Text : Widget
             value ??= "";
             if (_content == value) return;
             _content = value;
-            _parseDirty = true;
+            TextChanged();
         }
     }
 
     /// <summary>Font size in canvas units.</summary>
-    public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; _parseDirty = true; } } }
-    public bool Bold { get => _bold; set { if (_bold != value) { _bold = value; _parseDirty = true; } } }
+    public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; TextChanged(); } } }
+    public bool Bold { get => _bold; set { if (_bold != value) { _bold = value; TextChanged(); } } }
     /// <summary>When false the content is shown exactly as written, tags included.</summary>
-    public bool RichText { get => _richText; set { if (_richText != value) { _richText = value; _parseDirty = true; } } }
+    public bool RichText { get => _richText; set { if (_richText != value) { _richText = value; TextChanged(); } } }
     /// <summary>Break lines at spaces to fit the width; otherwise only at line breaks.</summary>
-    public bool Wrap { get => _wrap; set { if (_wrap != value) { _wrap = value; _layoutDirty = true; } } }
+    public bool Wrap { get => _wrap; set { if (_wrap != value) { _wrap = value; _layoutDirty = true; _measuredValid = false; MarkDirty(); } } }
     public TextAlignment Alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; _layoutDirty = true; } } }
     public Color Color { get; set; } = Color.White;
 
@@ -106,6 +112,38 @@ public class Text : Widget
         _lines = new List<LineInfo>();
         _parseDirty = true;
         _layoutDirty = true;
+        _measuredValid = false;
+    }
+
+    /// <summary>What the text needs changed: parse again, and let measuring groups above arrange again.</summary>
+    private void TextChanged()
+    {
+        _parseDirty = true;
+        _measuredValid = false;
+        MarkDirty();
+    }
+
+    private bool _measuredValid;
+    private float _measuredFor;
+    private int _measuredVersion;
+    private System.Numerics.Vector2 _measured;
+
+    /// <summary>Widest line and total height when wrapped at <paramref name="availableWidth"/> (or unwrapped).</summary>
+    protected override System.Numerics.Vector2 MeasureContent(float availableWidth)
+    {
+        EnsureParsed();
+        float limit = _wrap && availableWidth > 0 && float.IsFinite(availableWidth) ? availableWidth : 0;
+        if (!_measuredValid || _measuredFor != limit || _measuredVersion != s_measureVersion)
+        {
+            Flow(limit);
+            // the segments are laid out again for the rect the text is given
+            _layoutDirty = true;
+            _measured = new System.Numerics.Vector2(_preferredWidth, _preferredHeight);
+            _measuredFor = limit;
+            _measuredVersion = s_measureVersion;
+            _measuredValid = true;
+        }
+        return _measured;
     }
 
     private void EnsureParsed()
@@ -115,6 +153,7 @@ public class Text : Widget
         RichTextParser.Parse(_content, _richText, _bold, _fontSize, _plainBuilder, _runs);
         _plain = _plainBuilder.ToString();
         _layoutDirty = true;
+        _measuredValid = false;
     }
 
     private void EnsureTextLayout()
@@ -149,6 +188,13 @@ public class Text : Widget
 
     private void BuildLayout(float boxW, float boxH)
     {
+        Flow(boxW);
+        EmitSegments(boxW, boxH);
+    }
+
+    /// <summary>Breaks the text into lines for a box width (0: no wrapping) and sums up the lines' size.</summary>
+    private void Flow(float boxW)
+    {
         _pieces.Clear();
         _lines.Clear();
         _lineFirstPiece = 0;
@@ -173,7 +219,7 @@ public class Text : Widget
             int end = pos + 1;
             while (end < n && s[end] != '\n' && (s[end] == ' ' || s[end] == '\t') == space) end++;
 
-            if (wrap && x > 0 && x + MeasureRange(pos, end, cursor) > boxW)
+            if (wrap && x > 0 && x + MeasureRange(pos, end, cursor) > boxW + WrapSlack)
             {
                 y = EndLine(contentWidth, y);
                 x = contentWidth = 0;
@@ -194,7 +240,12 @@ public class Text : Widget
         _preferredHeight = y;
         _preferredWidth = 0;
         for (int i = 0; i < _lines.Count; i++) _preferredWidth = MathF.Max(_preferredWidth, _lines[i].Width);
+    }
 
+    private void EmitSegments(float boxW, float boxH)
+    {
+        string s = _plain;
+        float y = _preferredHeight;
         float h = _alignment switch
         {
             TextAlignment.Top or TextAlignment.Center or TextAlignment.Bottom => 0.5f,

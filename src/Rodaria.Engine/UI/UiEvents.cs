@@ -8,7 +8,9 @@ namespace Rodaria.Engine.UI;
 /// Routes the pointer to the UI once per frame: the topmost hit of the topmost live canvas gets press, release and
 /// click; a press that moves past <see cref="DragThresholdPixels"/> inside a scroll view becomes that view's drag and
 /// the press is cancelled; the wheel goes to the scroll view under the pointer; keys go to the focused text input.
-/// A single pointer: mouse and touch are the same thing here.
+/// The keyboard moves a focus over the controls (<see cref="Selected"/>): Tab and Shift+Tab in reading order,
+/// arrows by position on a screen of a <see cref="ScreenStack"/>, Enter presses it, the back key goes to the top
+/// screen. A single pointer: mouse and touch are the same thing here.
 /// </summary>
 public static class UiEvents
 {
@@ -29,9 +31,17 @@ public static class UiEvents
     private static Widget? s_hovered;
     private static Canvas? s_hoverCanvas;
     private static TextInput? s_focused;
+    private static Selectable? s_selected;
+    private static readonly List<Selectable> s_navigable = new();
 
     /// <summary>The text input that receives typing, if any.</summary>
     public static TextInput? Focused => s_focused;
+
+    /// <summary>The control that has the keyboard focus: Enter presses it. Set by the keyboard, a press or a screen opening.</summary>
+    public static Selectable? Selected => s_selected;
+
+    /// <summary>True when the focus should be drawn: the keyboard moved or used it since the last pointer press.</summary>
+    public static bool FocusVisible { get; private set; }
 
     /// <summary>The widget under the pointer that takes pointer events (last processed frame).</summary>
     public static Widget? Hovered => s_hovered;
@@ -55,7 +65,156 @@ public static class UiEvents
     {
         ProcessPointer(EngineInput.PointerPosition, EngineInput.PointerDown, EngineInput.PointerHeld, EngineInput.PointerUp,
             EngineInput.ScrollDelta.Y);
-        ProcessKeys(EngineInput.TypedChars, BackspaceThisFrame(), EngineInput.GetKeyDown(Key.Enter));
+        bool enter = EngineInput.GetKeyDown(Key.Enter);
+        bool typing = s_focused != null;
+        ProcessKeys(EngineInput.TypedChars, BackspaceThisFrame(), enter);
+        if (EngineInput.GetKeyDown(Key.Tab)) Navigate(EngineInput.GetKey(Key.Shift) ? UiNavigation.Previous : UiNavigation.Next);
+        if (!typing)
+        {
+            if (enter) Navigate(UiNavigation.Submit);
+            // arrows drive the bike on bare canvases (the HUD); on a screen they move the focus
+            if (ScreenStack.FocusScope != null)
+            {
+                if (EngineInput.GetKeyDown(Key.Up)) Navigate(UiNavigation.Up);
+                if (EngineInput.GetKeyDown(Key.Down)) Navigate(UiNavigation.Down);
+                if (EngineInput.GetKeyDown(Key.Left)) Navigate(UiNavigation.Left);
+                if (EngineInput.GetKeyDown(Key.Right)) Navigate(UiNavigation.Right);
+            }
+        }
+        if (EngineInput.BackPressed) Navigate(UiNavigation.Back);
+    }
+
+    // ---- keyboard focus ----
+
+    /// <summary>One keyboard move of the focus, as the frame's UI step does for the keys.</summary>
+    public static void Navigate(UiNavigation move)
+    {
+        DropStaleTargets();
+        switch (move)
+        {
+            case UiNavigation.Back:
+                ScreenStack.DispatchBack();
+                return;
+            case UiNavigation.Submit:
+                if (s_selected == null) return;
+                FocusVisible = true;
+                Submit(s_selected);
+                return;
+        }
+
+        CollectNavigable();
+        if (s_navigable.Count == 0) return;
+        int at = s_selected == null ? -1 : s_navigable.IndexOf(s_selected);
+        Selectable next;
+        if (at < 0)
+        {
+            next = move == UiNavigation.Previous ? s_navigable[^1] : s_navigable[0];
+        }
+        else
+        {
+            next = move switch
+            {
+                UiNavigation.Next => s_navigable[(at + 1) % s_navigable.Count],
+                UiNavigation.Previous => s_navigable[(at - 1 + s_navigable.Count) % s_navigable.Count],
+                UiNavigation.Up => Nearest(s_navigable[at], new Vector2(0, -1)),
+                UiNavigation.Down => Nearest(s_navigable[at], new Vector2(0, 1)),
+                UiNavigation.Left => Nearest(s_navigable[at], new Vector2(-1, 0)),
+                _ => Nearest(s_navigable[at], new Vector2(1, 0)),
+            };
+        }
+        s_navigable.Clear();
+        if (s_focused != null && s_focused != next) Unfocus();
+        Select(next);
+        FocusVisible = true;
+        ScrollView.RevealInParents(next);
+        // a text box the keyboard lands on takes the typing, as on any desktop form
+        if (next is TextInput input) input.Focus();
+    }
+
+    /// <summary>Gives the keyboard focus to a control (null clears it); it is drawn once the keyboard is used.</summary>
+    public static void Select(Selectable? selectable)
+    {
+        s_selected = selectable;
+        if (selectable == null) FocusVisible = false;
+    }
+
+    public static void ClearSelection() => Select(null);
+
+    /// <summary>Focus for a screen that opened or came back: <paramref name="preferred"/> when usable, else its first control.</summary>
+    internal static void SelectFirstIn(Selectable? preferred, Widget root)
+    {
+        if (preferred != null && IsNavigable(preferred) && root.IsAncestorOf(preferred))
+        {
+            Select(preferred);
+            return;
+        }
+        CollectNavigable(root);
+        Selectable? first = s_navigable.Count > 0 ? s_navigable[0] : null;
+        s_navigable.Clear();
+        s_selected = first;
+    }
+
+    private static void Submit(Selectable s)
+    {
+        switch (s)
+        {
+            case Button b: b.Click(); break;
+            case Toggle t: t.Click(); break;
+            case TextInput input when input.IsUsable: input.Focus(); break;
+        }
+    }
+
+    private static bool IsNavigable(Selectable s) => s.Navigable && s.IsUsable && s.Canvas is { IsLive: true };
+
+    /// <summary>Controls the focus may move to, in reading order: the top screen's, or every live canvas's.</summary>
+    private static void CollectNavigable()
+    {
+        Widget? scope = ScreenStack.FocusScope;
+        if (scope != null)
+        {
+            CollectNavigable(scope);
+            return;
+        }
+        s_navigable.Clear();
+        IReadOnlyList<Canvas> all = Canvas.All;
+        for (int i = 0; i < all.Count; i++) Collect(all[i].Root);
+    }
+
+    private static void CollectNavigable(Widget root)
+    {
+        s_navigable.Clear();
+        Collect(root);
+    }
+
+    private static void Collect(Widget w)
+    {
+        if (!w.IsVisibleInHierarchy) return;
+        if (w is Selectable s && IsNavigable(s)) s_navigable.Add(s);
+        for (int i = 0; i < w.ChildCount; i++) Collect(w.GetChild(i));
+    }
+
+    /// <summary>The control nearest in a direction, favouring ones in line with the current one; itself when none.</summary>
+    private static Selectable Nearest(Selectable from, Vector2 direction)
+    {
+        Vector2 origin = from.ComputeRect().Center;
+        Selectable best = from;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < s_navigable.Count; i++)
+        {
+            Selectable c = s_navigable[i];
+            if (c == from) continue;
+            Vector2 d = c.ComputeRect().Center - origin;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        return best;
     }
 
     private const float RepeatDelay = 0.5f, RepeatInterval = 0.05f;
@@ -84,6 +243,7 @@ public static class UiEvents
     private static void OnEngineReset()
     {
         Canvas.ResetAll();
+        ScreenStack.ResetAll();
         Reset();
     }
 
@@ -114,6 +274,8 @@ public static class UiEvents
             s_pressScreen = screen;
             s_lastScreen = screen;
             if (s_focused != null && handler != s_focused) Unfocus();
+            FocusVisible = false;
+            if (handler is Selectable pressedControl && pressedControl.Navigable) s_selected = pressedControl;
             PointerEvent e = Fill(hitCanvas, screen, hit);
             handler?.OnPointerDown(e);
         }
@@ -278,6 +440,7 @@ public static class UiEvents
             h.OnPointerExit(Fill(s_hoverCanvas, s_lastScreen, null));
         }
         if (s_focused != null && !s_focused.IsUsable) Unfocus();
+        if (s_selected != null && !IsNavigable(s_selected)) Select(null);
     }
 
     private static bool Usable(Widget w) => w.Canvas is { IsLive: true } && w.IsVisibleInHierarchy;
@@ -291,6 +454,9 @@ public static class UiEvents
         s_hovered = null;
         s_hoverCanvas = null;
         s_focused = null;
+        s_selected = null;
+        FocusVisible = false;
+        s_navigable.Clear();
         s_lastScreen = Vector2.Zero;
         PointerOverUi = false;
     }

@@ -44,6 +44,9 @@ public static class UiTestDriver
     public static void Backspace() => UiEvents.ProcessKeys(default, backspace: true, enter: false);
     public static void Enter() => UiEvents.ProcessKeys(default, backspace: false, enter: true);
 
+    /// <summary>A keyboard move of the focus (Tab, arrows, Enter on the focused control, the back key).</summary>
+    public static void Press(UiNavigation move) => UiEvents.Navigate(move);
+
     private static Vector2 ToScreen(Canvas? canvas, Vector2 canvasPoint)
     {
         if (canvas == null)

@@ -215,6 +215,42 @@ public class Widget
     public void Place(float x, float y, float width, float height) =>
         Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
 
+    // ---- measuring (layout groups that size their children) ----
+
+    private Vector2 _minSize;
+    private float _flexible;
+
+    /// <summary>The smallest size a measuring layout group gives this widget.</summary>
+    public Vector2 MinSize { get => _minSize; set { if (_minSize != value) { _minSize = value; MarkDirty(); } } }
+
+    /// <summary>Share of a measuring group's spare room along its axis (0 keeps the measured size).</summary>
+    public float Flexible { get => _flexible; set { if (_flexible != value) { _flexible = value; MarkDirty(); } } }
+
+    /// <summary>
+    /// The size this widget would like, in layout units, when it may be at most <paramref name="availableWidth"/>
+    /// wide (infinity: no limit). Text measures itself with the font; a widget with children stretched over it
+    /// (a button's label, a panel around a group) wants the largest of theirs plus their margins; anything else
+    /// wants its own size. Never smaller than <see cref="MinSize"/>.
+    /// </summary>
+    public Vector2 MeasurePreferred(float availableWidth) => Vector2.Max(MeasureContent(availableWidth), _minSize);
+
+    /// <summary>What the content needs, before <see cref="MinSize"/>: see <see cref="MeasurePreferred"/>.</summary>
+    protected virtual Vector2 MeasureContent(float availableWidth)
+    {
+        Vector2 size = _sizeDelta;
+        bool fromChildren = false;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            Widget c = _children[i];
+            if (!c._active || c._anchorMin != Vector2.Zero || c._anchorMax != Vector2.One) continue;
+            Vector2 margins = -c._sizeDelta;
+            Vector2 wanted = c.MeasurePreferred(availableWidth - margins.X) + margins;
+            size = fromChildren ? Vector2.Max(size, wanted) : wanted;
+            fromChildren = true;
+        }
+        return size;
+    }
+
     // ---- computed state ----
 
     /// <summary>The widget's rect in canvas units, scale included. Brings the cached layout up to date first.</summary>
@@ -280,6 +316,12 @@ public class Widget
     /// <summary>Lays out this tree (called on a root) without looking at the window size.</summary>
     internal void EnsureLayoutNoSync()
     {
+        if (_measureVersion != Text.MeasureVersion)
+        {
+            // a new font measures every label again
+            _measureVersion = Text.MeasureVersion;
+            MarkDirty();
+        }
         // layout groups may resize themselves while arranging, which dirties their parents again; nested groups
         // settle in a few passes, and an unchanged tree takes none
         for (int pass = 0; pass < MaxLayoutPasses && (_selfDirty || _childDirty); pass++)
@@ -287,6 +329,7 @@ public class Widget
     }
 
     private const int MaxLayoutPasses = 4;
+    private int _measureVersion = -1;
 
     internal void SetRootParentRect(UiRect rect)
     {
@@ -298,34 +341,19 @@ public class Widget
     private void Layout(in UiRect parent, Vector2 parentOffset, Vector2 parentScale, float parentAlpha,
         bool parentVisible, in UiRect parentClip, bool parentClipped, bool force)
     {
-        if (force || _selfDirty || _childDirty) ArrangeChildren();
+        bool arrange = force || _selfDirty || _childDirty;
         if (force || _selfDirty)
         {
-            float x0 = parent.X + _anchorMin.X * parent.Width;
-            float x1 = parent.X + _anchorMax.X * parent.Width;
-            float y0 = parent.Y + _anchorMin.Y * parent.Height;
-            float y1 = parent.Y + _anchorMax.Y * parent.Height;
-            float w = x1 - x0 + _sizeDelta.X;
-            float h = y1 - y0 + _sizeDelta.Y;
-            float px = x0 + (x1 - x0) * _pivot.X + _anchoredPosition.X;
-            float py = y0 + (y1 - y0) * _pivot.Y + _anchoredPosition.Y;
-            _localRect = new UiRect(px - _pivot.X * w, py - _pivot.Y * h, w, h);
-
-            // this widget maps q to P + s(q - P) in the parent's space, then through the parent's mapping
-            _worldScale = parentScale * _scale;
-            _offset = parentOffset + parentScale * (new Vector2(px, py) * (Vector2.One - _scale));
-            _rect = UiRect.FromMinMax(
-                _offset.X + _worldScale.X * _localRect.X, _offset.Y + _worldScale.Y * _localRect.Y,
-                _offset.X + _worldScale.X * _localRect.XMax, _offset.Y + _worldScale.Y * _localRect.YMax);
-            _effectiveAlpha = parentAlpha * _alpha;
-            _visible = parentVisible && _active && _scale.X != 0 && _scale.Y != 0;
-            _clip = parentClip;
-            _clipped = parentClipped;
+            PlaceSelf(parent, parentOffset, parentScale, parentAlpha, parentVisible, parentClip, parentClipped);
             force = true;
-            OnLayoutChanged();
+        }
+        if (arrange)
+        {
+            // groups arrange with their own rect known, so text in them measures against the real width
+            ArrangeChildren();
+            if (_selfDirty) PlaceSelf(parent, parentOffset, parentScale, parentAlpha, parentVisible, parentClip, parentClipped);
         }
 
-        _selfDirty = false;
         if (!force && !_childDirty) return;
         _childDirty = false;
 
@@ -338,6 +366,33 @@ public class Widget
             if (force || c._selfDirty || c._childDirty)
                 c.Layout(_localRect, _offset, _worldScale, _effectiveAlpha, _visible, childClip, childClipped, force);
         }
+    }
+
+    private void PlaceSelf(in UiRect parent, Vector2 parentOffset, Vector2 parentScale, float parentAlpha,
+        bool parentVisible, in UiRect parentClip, bool parentClipped)
+    {
+        float x0 = parent.X + _anchorMin.X * parent.Width;
+        float x1 = parent.X + _anchorMax.X * parent.Width;
+        float y0 = parent.Y + _anchorMin.Y * parent.Height;
+        float y1 = parent.Y + _anchorMax.Y * parent.Height;
+        float w = x1 - x0 + _sizeDelta.X;
+        float h = y1 - y0 + _sizeDelta.Y;
+        float px = x0 + (x1 - x0) * _pivot.X + _anchoredPosition.X;
+        float py = y0 + (y1 - y0) * _pivot.Y + _anchoredPosition.Y;
+        _localRect = new UiRect(px - _pivot.X * w, py - _pivot.Y * h, w, h);
+
+        // this widget maps q to P + s(q - P) in the parent's space, then through the parent's mapping
+        _worldScale = parentScale * _scale;
+        _offset = parentOffset + parentScale * (new Vector2(px, py) * (Vector2.One - _scale));
+        _rect = UiRect.FromMinMax(
+            _offset.X + _worldScale.X * _localRect.X, _offset.Y + _worldScale.Y * _localRect.Y,
+            _offset.X + _worldScale.X * _localRect.XMax, _offset.Y + _worldScale.Y * _localRect.YMax);
+        _effectiveAlpha = parentAlpha * _alpha;
+        _visible = parentVisible && _active && _scale.X != 0 && _scale.Y != 0;
+        _clip = parentClip;
+        _clipped = parentClipped;
+        _selfDirty = false;
+        OnLayoutChanged();
     }
 
     /// <summary>Runs before this widget's layout when it or a child changed: layout groups place their children here.</summary>

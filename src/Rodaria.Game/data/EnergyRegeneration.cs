@@ -27,6 +27,8 @@ public sealed class EnergyRegeneration
     /// <summary>Whole seconds until energy is full, or 0 when only a redraw is wanted.</summary>
     public static event Action<int>? NeedReload;
 
+    internal static void ResetListeners() => NeedReload = null;
+
     private readonly Account _account;
     private readonly Finance _finance;
     private EnergyData _energyData = new();

@@ -164,6 +164,8 @@ public static class Pref
     // The last damaged text already reported, so a screen that reads the list often warns once.
     private static string? _reportedDamagedTypes;
 
+    internal static void ResetWarnings() => _reportedDamagedTypes = null;
+
     private static List<string> ParseConnectedTypes(string json)
     {
         try

@@ -65,4 +65,11 @@ public static class Tools
 
     private static CultureInfo? _culture;
     private static string? _cultureLang;
+
+    /// <summary>Forgets the cached number and date culture.</summary>
+    internal static void ResetCulture()
+    {
+        _culture = null;
+        _cultureLang = null;
+    }
 }

@@ -4,7 +4,10 @@ using Rodaria.Game.Frontend.Title;
 
 namespace Rodaria.Game.Frontend;
 
-/// <summary>Registers every scene of the game with the engine; the host calls this once before the first frame.</summary>
+/// <summary>
+/// Registers every scene of the game with the engine (and the game's reset of its statics); the host calls this
+/// once before the first frame.
+/// </summary>
 public static class GameScenes
 {
     /// <summary>The scene a run starts in when no other is asked for.</summary>
@@ -12,8 +15,10 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
+        GameStatics.Install();
         SceneManager.RegisterScene(TitleScene.SceneName, TitleScene.Build);
         SceneManager.RegisterScene(GalleryScene.SceneName, GalleryScene.Build);
         SceneManager.RegisterScene(CityBenchScene.SceneName, CityBenchScene.Build);
+        SceneManager.RegisterScene(GamePlay.GamePlayScene.SceneName, GamePlay.GamePlayScene.Build);
     }
 }

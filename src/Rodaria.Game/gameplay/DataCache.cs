@@ -52,6 +52,21 @@ public static class DataCache
         Converters = { new SpriteResourceConverter() },
     };
 
+    /// <summary>Empty tables, as before <see cref="Init"/>: the templates belonged to the engine's objects.</summary>
+    internal static void Reset()
+    {
+        m_Avatar = new();
+        m_Motor = new();
+        m_Helm = new();
+        m_Jacket = new();
+        m_Phone = new();
+        m_GameItem = new();
+        m_Service = new();
+        ServiceName = new();
+        CompanyName = new();
+        CreateTemplateTables();
+    }
+
     /// <summary>Builds every table. The cloud settings must be loaded first: service prices come from them.</summary>
     public static void Init()
     {

@@ -1,4 +1,7 @@
+using GamePlay;
+using GamePlay.UI;
 using Model.Account;
+using Model.GamePlay;
 using Rodaria.Engine;
 
 /// <summary>
@@ -7,6 +10,8 @@ using Rodaria.Engine;
 /// </summary>
 public static class Pool
 {
+    static Pool() => EngineHost.AfterReset += Reset;
+
     public static bool IsOnline;
 
     /// <summary>The player record in memory; replaced by every operation that returns a new record.</summary>
@@ -31,6 +36,18 @@ public static class Pool
     /// <summary>1 while the engine is stopped, 0 when it runs.</summary>
     public static float InputHandBrake;
 
+    /// <summary>The snapshot the running session started with.</summary>
+    public static GameStatus? m_GameStatus;
+
+    public static GameManager? m_GameManager;
+
+    /// <summary>The session's vehicle (a car or a motorcycle controller's side of it).</summary>
+    public static CarDrive? m_MotorDrive;
+
+    public static DriverWalk? m_DriverWalk;
+    public static Canvas_ControlDriving? m_ControlDriving;
+    public static Canvas_ControlWalking? m_ControlWalking;
+
     /// <summary>Back to the state of a fresh start (tests, and nothing else, need this).</summary>
     public static void Reset()
     {
@@ -44,5 +61,11 @@ public static class Pool
         InputBrake = 0f;
         InputHorz = 0f;
         InputHandBrake = 0f;
+        m_GameStatus = null;
+        m_GameManager = null;
+        m_MotorDrive = null;
+        m_DriverWalk = null;
+        m_ControlDriving = null;
+        m_ControlWalking = null;
     }
 }

@@ -31,6 +31,9 @@ public static class CloudSettingHelper
         KeepRateIndexInRange();
     }
 
+    /// <summary>Back to the defaults, as before <see cref="LoadCloudSetting"/> at start-up.</summary>
+    internal static void Reset() => CloudSetting = CloudSetting.Default();
+
     /// <summary>Stores the record as received; the live record is not changed.</summary>
     public static void SaveCloudSetting(CloudSetting cloudSetting) =>
         Preferences.SetString(Config.Pref.CloudSettingData, Crypt.Base64Encode(ToJson(cloudSetting)));

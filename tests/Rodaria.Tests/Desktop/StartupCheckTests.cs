@@ -67,6 +67,18 @@ public sealed class StartupCheckTests : EngineFixture
     }
 
     [Fact]
+    public void An_existing_picture_is_checked_for_replacing_without_being_changed()
+    {
+        string shot = Path.Combine(_tmp, "title.png");
+        File.WriteAllText(shot, "old");
+        Assert.Null(StartupCheck.ScreenshotProblem(shot));
+        Assert.Equal("old", File.ReadAllText(shot));
+
+        using (new FileStream(shot, FileMode.Open, FileAccess.ReadWrite, FileShare.None)) // another program holds it
+            Assert.Contains("cannot replace", StartupCheck.ScreenshotProblem(shot));
+    }
+
+    [Fact]
     public void A_missing_data_folder_is_made_and_takes_files()
     {
         string data = Path.Combine(_tmp, "a", "Rodaria");

@@ -24,11 +24,11 @@ public class WindowSettingsTests
     }
 
     [Fact]
-    public void The_window_flag_takes_the_place_of_the_stored_size_but_not_of_fullscreen()
+    public void The_window_flag_asks_for_a_window_of_its_size_even_after_a_fullscreen_run()
     {
         using var dir = new TempDataDir();
         new WindowSettings(1024, 600, true).Save();
-        Assert.Equal(new WindowSettings(800, 480, true), WindowSettings.Load(Options("--window", "800x480")));
+        Assert.Equal(new WindowSettings(800, 480, false), WindowSettings.Load(Options("--window", "800x480")));
     }
 
     [Theory]

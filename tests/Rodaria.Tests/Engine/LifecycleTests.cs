@@ -101,6 +101,7 @@ public sealed class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    [ExpectsEngineExceptions]
     public void Exception_in_update_is_reported_and_the_frame_goes_on()
     {
         new GameObject("bad").AddComponent<Thrower>();

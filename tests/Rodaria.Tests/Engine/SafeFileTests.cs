@@ -30,6 +30,23 @@ public class SafeFileTests
     }
 
     [Fact]
+    public void A_save_never_publishes_another_writers_temporary_file()
+    {
+        using var dir = new TempDataDir();
+        string path = dir.File("rec.dat");
+        // what another writer on the folder (before the lock) left half-written under the shared name
+        System.IO.File.WriteAllText(path + ".tmp", "ok:half");
+        System.IO.File.WriteAllText(path + ".999999.tmp", "ok:half");
+
+        SafeFile.WriteAllBytes(path, "ok:mine"u8);
+
+        Assert.Equal("ok:mine", SafeFile.Read(path, Parse));
+        Assert.Equal("ok:half", System.IO.File.ReadAllText(path + ".tmp"));
+        Assert.NotEqual(path + ".tmp", SafeFile.TempOf(path));
+        Assert.False(System.IO.File.Exists(SafeFile.TempOf(path)));
+    }
+
+    [Fact]
     public void Both_unreadable_moves_file_aside_and_throws()
     {
         using var dir = new TempDataDir();

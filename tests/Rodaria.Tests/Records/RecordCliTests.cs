@@ -62,6 +62,62 @@ public class RecordCliTests
         Assert.Equal("Büdi", RecordFormat.Read<Model.Account.User>(System.IO.File.ReadAllBytes(dir.File("bom.dat"))).Username);
     }
 
+    public static readonly TheoryData<string, bool> WideEncodings = new()
+    {
+        { "utf-16LE", true }, { "utf-16LE", false }, { "utf-16BE", true }, { "utf-16BE", false },
+        { "utf-32LE", true }, { "utf-32LE", false }, { "utf-32BE", true }, { "utf-32BE", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(WideEncodings))]
+    public void Standard_input_in_utf16_or_utf32_is_refused_with_or_without_a_byte_order_mark(string encoding, bool bom)
+    {
+        using var dir = new TempDataDir();
+        var enc = System.Text.Encoding.GetEncoding(encoding);
+        byte[] json = enc.GetBytes("{\"ID\":1}");
+        byte[] input = bom ? [.. enc.GetPreamble(), .. json] : json;
+        var stderr = new StringWriter();
+
+        int code = RecordCli.Run(["write", "user", dir.File("u.dat")], new MemoryStream(input), new StringWriter(), stderr);
+
+        Assert.Equal(1, code);
+        Assert.Single(stderr.ToString().TrimEnd('\n').Split('\n'));
+        Assert.False(System.IO.File.Exists(dir.File("u.dat")));
+    }
+
+    [Fact]
+    public void Write_into_a_folder_the_game_holds_fails_and_changes_nothing_while_dump_still_reads()
+    {
+        using var dir = new TempDataDir();
+        System.IO.File.WriteAllBytes(dir.File("u.dat"), RecordFormat.Write(new Model.Account.User { Username = "kept" }));
+        using var game = Rodaria.Engine.Storage.DataFolderLock.Take(dir.Path);
+        string[] before = Directory.GetFileSystemEntries(dir.Path);
+
+        var write = Run("{\"Username\": \"lost\"}", "write", "user", dir.File("u.dat"));
+        var dump = Run("", "dump", "user", dir.File("u.dat"));
+
+        Assert.Equal(1, write.Code);
+        Assert.Contains("in use", write.Err, StringComparison.Ordinal);
+        Assert.Single(write.Err.TrimEnd('\n').Split('\n'));
+        Assert.Equal(before, Directory.GetFileSystemEntries(dir.Path));
+        Assert.Equal(0, dump.Code);
+        Assert.Contains("kept", dump.Out, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Dump_does_not_read_standard_input()
+    {
+        using var dir = new TempDataDir();
+        System.IO.File.WriteAllBytes(dir.File("u.dat"), RecordFormat.Write(new Model.Account.User()));
+        Assert.Equal(0, RecordCli.Run(["dump", "user", dir.File("u.dat")], new UnreadableStream(), new StringWriter(), new StringWriter()));
+    }
+
+    private sealed class UnreadableStream : MemoryStream
+    {
+        public override int Read(byte[] buffer, int offset, int count) => throw new InvalidOperationException("stdin read by a dump");
+        public override int Read(Span<byte> buffer) => throw new InvalidOperationException("stdin read by a dump");
+    }
+
     public static readonly TheoryData<string, string[]> BadInputs = new()
     {
         { "", [] },

@@ -11,7 +11,8 @@ namespace Rodaria.Game.Records;
 /// <summary>
 /// The save inspector behind "record dump KIND FILE" (the record as JSON on stdout) and
 /// "record write KIND FILE" (JSON from stdin into a record file, written crash-safe).
-/// Any bad input gives one line on stderr and exit code 1, and no file is touched.
+/// Any bad input gives one line on stderr and exit code 1, and no file is touched. A write takes the
+/// data folder's lock, so it fails the same way while the game runs on that folder; a dump needs none.
 /// </summary>
 public static class RecordCli
 {
@@ -39,12 +40,37 @@ public static class RecordCli
 
     /// <summary>
     /// Reads standard input as strict UTF-8: a byte sequence that is not UTF-8 is refused rather than
-    /// stored as replacement characters; a leading byte order mark is skipped.
+    /// stored as replacement characters, and so is UTF-16 or UTF-32 text, with or without a byte order
+    /// mark; a leading UTF-8 byte order mark is skipped.
     /// </summary>
     public static int Run(string[] args, Stream stdin, TextWriter stdout, TextWriter stderr)
     {
-        using var reader = new StreamReader(stdin, new UTF8Encoding(false, throwOnInvalidBytes: true));
-        return Run(args, reader, stdout, stderr);
+        // standard input is read only by a write, once its arguments have been checked
+        return Run(args, new StrictUtf8Reader(stdin), stdout, stderr);
+    }
+
+    private static readonly UTF8Encoding m_Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static string StrictUtf8(Stream stdin)
+    {
+        var buffer = new MemoryStream();
+        var chunk = new byte[1 << 16];
+        for (int n; (n = stdin.Read(chunk)) > 0;)
+        {
+            buffer.Write(chunk, 0, n);
+            // a record's JSON is a few kilobytes; an endless stream is refused, not read to its end
+            if (buffer.Length > SafeFile.MaxFileBytes)
+                throw new IOException($"standard input is larger than {SafeFile.MaxFileBytes >> 20} MB");
+        }
+        ReadOnlySpan<byte> bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        else if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF])
+                 || bytes.StartsWith((ReadOnlySpan<byte>)[0, 0, 0xFE, 0xFF]))
+            throw new DecoderFallbackException("standard input is UTF-16 or UTF-32 text (by its byte order mark), not UTF-8");
+        // no JSON text holds a NUL byte, while UTF-16 and UTF-32 text of plain letters is full of them
+        if (bytes.Contains((byte)0))
+            throw new DecoderFallbackException("standard input holds NUL bytes: UTF-16 or UTF-32 text, not UTF-8");
+        return m_Strict.GetString(bytes);
     }
 
     public static int Run(string[] args, TextReader stdin, TextWriter stdout, TextWriter stderr)
@@ -66,15 +92,24 @@ public static class RecordCli
             {
                 object record = JsonSerializer.Deserialize(stdin.ReadToEnd(), type, Json)
                     ?? throw new JsonException("the JSON holds null, not a record");
-                SafeFile.WriteAllBytes(file, RecordFormat.Write(record));
+                byte[] bytes = RecordFormat.Write(record);
+                // the game holds the lock of its data folder while it runs: a write beside it could be lost
+                using DataFolderLock folderLock = DataFolderLock.Take(Path.GetDirectoryName(Path.GetFullPath(file))!);
+                SafeFile.WriteAllBytes(file, bytes);
             }
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
                                       or JsonException or ArgumentException or NotSupportedException)
+        // ArgumentException covers the decoder's refusal of bytes that are not UTF-8
         {
             return Fail(stderr, $"record {args[0]} {args[1]} {file}: {e.Message}");
         }
+    }
+
+    private sealed class StrictUtf8Reader(Stream stream) : TextReader
+    {
+        public override string ReadToEnd() => StrictUtf8(stream);
     }
 
     private static Type? KindType(string kind)

@@ -32,6 +32,8 @@ public static class TitleScene
     ];
 
     private static Texture2D? s_redStripes, s_blueStripes;
+    internal static void ResetTextures() => (s_redStripes, s_blueStripes) = (null, null);
+
     private static Texture2D RedStripes => s_redStripes ??= AwningStripes(Color.FromRgba(200, 64, 52));
     private static Texture2D BlueStripes => s_blueStripes ??= AwningStripes(Color.FromRgba(38, 110, 160));
 

@@ -12,6 +12,9 @@ public class Motor : GameItem
     /// <summary>Name of the driving template that carries the vehicle in play.</summary>
     public string PrefabDrive = "";
 
+    /// <summary>The game's side of the vehicle in play: "CarDrive" (car controller, painted) or "MotorDrive".</summary>
+    public string Drive = "CarDrive";
+
     public float MaxSpeed;
     public float Accell;
     public float Brake;

@@ -1,0 +1,22 @@
+using GamePlay.UI;
+using Rodaria.Engine;
+using Rodaria.Engine.Cameras;
+using Rodaria.Engine.Rendering;
+using Rodaria.Engine.UI;
+
+namespace GamePlay;
+
+/// <summary>The session scene's fixed references, set when the scene is built.</summary>
+public class GameManagerUI : Component
+{
+    [NonSerialized] public Transform? _motorPlace;
+    [NonSerialized] public Transform? _driverWalkPlace;
+    [NonSerialized] public TVN_CamPad? _camPad;
+    [NonSerialized] public GameOverNotice? _gameOver;
+    [NonSerialized] public Camera? _camera;
+    [NonSerialized] public FreeLookCamera? _freeLook;
+    [NonSerialized] public HoodCamera? _hoodCamera;
+    [NonSerialized] public Joystick? _joyStick_DriverWalk;
+    [NonSerialized] public Canvas_ControlDriving? Control_Driving;
+    [NonSerialized] public Canvas_ControlWalking? Control_Walking;
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Global;
+using GamePlay.UI;
+using Helper;
+using Rodaria.Engine;
+using Rodaria.Engine.Audio;
+using Rodaria.Engine.Cameras;
+using Rodaria.Engine.Rendering;
+
+namespace GamePlay;
+
+/// <summary>
+/// The scene "GamePlay": cameras, the session's overlays, sounds and the gameplay manager; the city comes in
+/// additively. Entered without the main menu (development, benchmarks), it prepares the session the way the
+/// menu's start button does, from the stored record (a first start creates one).
+/// </summary>
+public static class GamePlayScene
+{
+    public const string SceneName = "GamePlay";
+
+    public static void Build(Scene scene)
+    {
+        PrepareSession();
+
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClip = 0.1f;
+        cameraObject.AddComponent<CameraBrain>();
+        cameraObject.Transform.LocalPosition = new Vector3(0, 3, -6);
+
+        var freeLookObject = new GameObject("FreeLook Camera");
+        FreeLookCamera freeLook = freeLookObject.AddComponent<FreeLookCamera>();
+        TVN_Camera tvnCamera = freeLookObject.AddComponent<TVN_Camera>();
+        var hoodObject = new GameObject("Hood Camera");
+        HoodCamera hood = hoodObject.AddComponent<HoodCamera>();
+        hood.Priority = 20;
+        hood.FieldOfView = 70f;
+        hood.Enabled = false;
+
+        var hudObject = new GameObject("Canvas_Controls");
+        SessionHud.Parts hud = SessionHud.Build(hudObject);
+        tvnCamera._camPad = hud.CamPad;
+        DesktopControls keys = hudObject.AddComponent<DesktopControls>();
+        keys.driving = hud.Driving;
+        keys.walking = hud.Walking;
+        keys.joystick = hud.Joystick;
+
+        if (Audio2d.Instance is null) Audio2d.Create();
+        var ambience = new GameObject("AudioGameplay");
+        AudioSource src = ambience.AddComponent<AudioSource>();
+        src.Volume = 0.35f;
+        AudioGameplay audio = ambience.AddComponent<AudioGameplay>();
+        audio.clips = [SoundBank.Get("city1")!, SoundBank.Get("city2")!, SoundBank.Get("city3")!];
+
+        var managerObject = new GameObject("GameManager");
+        GameManagerUI ui = managerObject.AddComponent<GameManagerUI>();
+        ui._camera = camera;
+        ui._freeLook = freeLook;
+        ui._hoodCamera = hood;
+        ui._camPad = hud.CamPad;
+        ui._gameOver = hud.GameOver;
+        ui._joyStick_DriverWalk = hud.Joystick;
+        ui.Control_Driving = hud.Driving;
+        ui.Control_Walking = hud.Walking;
+        ui._motorPlace = SpawnPoint("MotorPlace", new Vector3(8.2f, 0.05f, -20f), 0f);
+        ui._driverWalkPlace = SpawnPoint("DriverWalkPlace", new Vector3(9.6f, 0.2f, -23f), -20f);
+        managerObject.AddComponent<GameManager>();
+    }
+
+    /// <summary>Fills the catalogs and the session snapshot when no menu did (a start straight into the session).</summary>
+    public static void PrepareSession()
+    {
+        if (DataCache.m_Motor.Count == 0)
+        {
+            CloudSettingHelper.LoadCloudSetting();
+            DataCache.Init();
+        }
+        if (Pool.m_GameStatus is null) SessionStart.StartGameAction();
+    }
+
+    private static Transform SpawnPoint(string name, Vector3 at, float heading)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetPositionAndRotation(at, Transform.Euler(0, heading, 0));
+        return go.Transform;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Rodaria.Engine;
+using Rodaria.Engine.Rendering;
+using Rodaria.Engine.UI;
+
+namespace GamePlay.UI;
+
+/// <summary>
+/// Builds the session's overlays on one canvas: the camera pad behind everything, the driving pads, the walking
+/// joystick with the get-on button, the camera button, a key hint, and the game-over card.
+/// </summary>
+public static class SessionHud
+{
+    private static readonly Color Orange = Color.FromRgba(245, 133, 33);
+    private static readonly Color Green = Color.FromRgba(0, 168, 80);
+    private static readonly Color Ink = Color.FromRgba(30, 28, 30);
+    private static readonly Color Paper = Color.FromRgba(244, 242, 238);
+    private static readonly Color Glass = new(0, 0, 0, 0.5f);
+    private static readonly Color Warning = Color.FromRgba(206, 46, 40);
+
+    public sealed record Parts(TVN_CamPad CamPad, Canvas_ControlDriving Driving, Canvas_ControlWalking Walking, Joystick Joystick,
+        GameOverNotice GameOver, Button CameraButton);
+
+    public static Parts Build(GameObject host)
+    {
+        Canvas canvas = host.AddComponent<Canvas>();
+        Widget root = canvas.Root;
+
+        var camPad = root.AddChild(new TVN_CamPad());
+        camPad.Stretch();
+
+        // driving
+        var driveWindow = root.AddChild(new Widget("Control_Driving"));
+        driveWindow.Stretch();
+        Button left = Pad(driveWindow, "ArrowLeft", "\u25C0", new Vector2(0, 1), new Vector2(170, -170));
+        Button right = Pad(driveWindow, "ArrowRight", "\u25B6", new Vector2(0, 1), new Vector2(410, -170));
+        Button gas = Pad(driveWindow, "Gas", "GAS", new Vector2(1, 1), new Vector2(-170, -170));
+        Button brake = Pad(driveWindow, "Brake", "REM", new Vector2(1, 1), new Vector2(-410, -170));
+        Button horn = Action(driveWindow, "Horn", "KLAKSON", new Color(0.12f, 0.11f, 0.12f, 0.7f), new Vector2(1, 1), new Vector2(-170, -385));
+        Button turun = Action(driveWindow, "Turun", "TURUN", Orange, new Vector2(1, 1), new Vector2(-410, -385));
+
+        var speedCard = driveWindow.AddChild(new Panel("Speed") { Color = Glass, CornerRadius = 24, RaycastTarget = false });
+        speedCard.Place(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(240, 150));
+        var speedText = speedCard.AddChild(new Text("0") { Name = "SpeedText", FontSize = 76, Bold = true, Alignment = TextAlignment.Center });
+        speedText.Place(0, 8, 240, 92);
+        var unit = speedCard.AddChild(new Text("km/jam") { Name = "Unit", FontSize = 26, Color = new Color(1, 1, 1, 0.85f), Alignment = TextAlignment.Center });
+        unit.Place(0, 100, 240, 36);
+        Canvas_ControlDriving driving = host.AddComponent<Canvas_ControlDriving>();
+        driving.Bind(driveWindow, turun, horn, speedText, gas, brake, left, right);
+
+        // walking
+        var walkWindow = root.AddChild(new Widget("Control_Walking"));
+        walkWindow.Stretch();
+        var stick = walkWindow.AddChild(new Joystick("JoyStick_DriverWalk") { CornerRadius = 150 });
+        stick.Place(new Vector2(0, 1), new Vector2(90, -90), new Vector2(300, 300));
+        if (stick.Handle is { } handle) handle.CornerRadius = 60;
+        Button naik = Action(walkWindow, "Naik", "NAIK", Green, new Vector2(1, 1), new Vector2(-230, -170), new Vector2(280, 130));
+        Canvas_ControlWalking walking = host.AddComponent<Canvas_ControlWalking>();
+        walking.Bind(walkWindow, naik);
+        walkWindow.SetActive(false);
+
+        Button camera = Action(root, "CameraButton", "KAMERA", new Color(0.12f, 0.11f, 0.12f, 0.6f), new Vector2(1, 0), new Vector2(-150, 70),
+            new Vector2(240, 84));
+        camera.OnClick.AddListener(() => Pool.m_GameManager?.NextCamera());
+
+        var hint = root.AddChild(new Panel("KeyHint") { Color = Glass, CornerRadius = 18, RaycastTarget = false });
+        hint.Place(new Vector2(0, 0), new Vector2(32, 32), new Vector2(820, 56));
+        var hintText = hint.AddChild(new Text("<b>WASD</b> jalan/setir   <b>E</b> naik/turun   <b>H</b> klakson   <b>C</b> kamera")
+        {
+            Name = "KeyHintText", FontSize = 26, RichText = true, Color = Color.White,
+        });
+        hintText.Place(20, 10, 790, 40);
+
+        var overCard = root.AddChild(new Panel("GameOver") { Color = Paper, CornerRadius = 24, RaycastTarget = true });
+        overCard.AnchorMin = overCard.AnchorMax = new Vector2(0.5f, 0.5f);
+        overCard.Pivot = new Vector2(0.5f, 0.5f);
+        overCard.SizeDelta = new Vector2(900, 220);
+        var overTitle = overCard.AddChild(new Text("") { Name = "Title", FontSize = 64, Bold = true, Color = Warning, Alignment = TextAlignment.Center });
+        overTitle.Place(0, 40, 900, 90);
+        var overBar = overCard.AddChild(new Panel("Bar") { Color = Warning, CornerRadius = 6, RaycastTarget = false });
+        overBar.Place(350, 150, 200, 12);
+        GameOverNotice gameOver = host.AddComponent<GameOverNotice>();
+        gameOver.Bind(overCard, overTitle);
+
+        return new Parts(camPad, driving, walking, stick, gameOver, camera);
+    }
+
+    private static Button Pad(Widget parent, string name, string label, Vector2 anchor, Vector2 centre)
+    {
+        Button pad = Centered(parent, new Button(name, label) { CornerRadius = 36 }, anchor, centre, new Vector2(200, 200));
+        pad.Label!.FontSize = label.Length > 1 ? 40 : 64;
+        pad.Label.Bold = true;
+        pad.Label.Color = Ink;
+        return pad;
+    }
+
+    private static Button Action(Widget parent, string name, string label, Color color, Vector2 anchor, Vector2 centre, Vector2? size = null)
+    {
+        Button button = Centered(parent, new Button(name, label) { Color = color, CornerRadius = 55 }, anchor, centre, size ?? new Vector2(220, 110));
+        button.Label!.FontSize = 36;
+        button.Label.Bold = true;
+        button.Label.Color = Color.White;
+        return button;
+    }
+
+    // centred pivots, so the buttons grow and shrink about their middle
+    private static T Centered<T>(Widget parent, T widget, Vector2 anchor, Vector2 centre, Vector2 size) where T : Widget
+    {
+        parent.AddChild(widget);
+        widget.AnchorMin = widget.AnchorMax = anchor;
+        widget.Pivot = new Vector2(0.5f, 0.5f);
+        widget.AnchoredPosition = centre;
+        widget.SizeDelta = size;
+        return widget;
+    }
+}
