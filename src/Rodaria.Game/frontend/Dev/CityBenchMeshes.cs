@@ -40,8 +40,11 @@ public static class CityBenchMeshes
 
     private static readonly Vector3[] Sides = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
 
-    /// <summary>A box of <paramref name="size"/> standing on the origin: walls and roof, a darker band at the foot.</summary>
-    public static Mesh Building(Vector3 size)
+    /// <summary>
+    /// A box of <paramref name="size"/> standing on the origin in <paramref name="plaster"/> (vertex colour, so every
+    /// building shares one material): walls and roof, a darker band at the foot.
+    /// </summary>
+    public static Mesh Building(Vector3 size, Color plaster)
     {
         var b = new Builder();
         Vector3 h = size * 0.5f;
@@ -53,13 +56,13 @@ public static class CityBenchMeshes
             Vector3 centre = n * depth;
             Vector3 l = centre - side * half, r = centre + side * half;
             // the shop floor is a shade darker than the storeys above it
-            var foot = new Color(0.78f, 0.76f, 0.74f);
+            var foot = new Color(plaster.R * 0.78f, plaster.G * 0.76f, plaster.B * 0.74f);
             b.Quad(l, r, r + Vector3.UnitY * 3.6f, l + Vector3.UnitY * 3.6f, n, foot);
-            b.Quad(l + Vector3.UnitY * 3.6f, r + Vector3.UnitY * 3.6f, r + Vector3.UnitY * size.Y, l + Vector3.UnitY * size.Y, n, Color.White);
+            b.Quad(l + Vector3.UnitY * 3.6f, r + Vector3.UnitY * 3.6f, r + Vector3.UnitY * size.Y, l + Vector3.UnitY * size.Y, n, plaster);
         }
         Vector3 top = Vector3.UnitY * size.Y;
         b.Quad(top + new Vector3(-h.X, 0, -h.Z), top + new Vector3(h.X, 0, -h.Z), top + new Vector3(h.X, 0, h.Z), top + new Vector3(-h.X, 0, h.Z),
-            Vector3.UnitY, new Color(0.7f, 0.7f, 0.72f));
+            Vector3.UnitY, new Color(plaster.R * 0.7f, plaster.G * 0.7f, plaster.B * 0.72f));
         return b.Build("building");
     }
 

@@ -32,16 +32,14 @@ public static class CityBenchScene
     {
         Application.TargetFrameRate = 0;
         var random = new Random(6);
-        if (Environment.GetEnvironmentVariable("CB_CELL") is string cs) StaticBatching.CellSize = float.Parse(cs);
         SetUpSky();
         BuildCameras();
-        if (Environment.GetEnvironmentVariable("CB_NOMAP") is not null) GameObject.Find("Map Camera")!.SetActive(false);
         BuildGround();
         BuildBuildings(random);
         BuildTrees(random);
-        if (Environment.GetEnvironmentVariable("CB_NOLAMPS") is null) BuildLamps();
+        BuildLamps();
         BuildCars(random);
-        if (Environment.GetEnvironmentVariable("CB_NOUI") is null) BuildUi();
+        BuildUi();
     }
 
     private static readonly RenderTexture MapTexture = new(256, 256);
@@ -97,28 +95,27 @@ public static class CityBenchScene
     private static void BuildGround()
     {
         var root = new GameObject("Ground") { IsStatic = true };
-        float sx = CityBenchLayout.SizeX, sz = CityBenchLayout.SizeZ, p = CityBenchLayout.Pitch, half = CityBenchLayout.RoadWidth * 0.5f;
-        Material asphalt = MaterialPalette.Get("asphalt", Color.FromRgba(58, 58, 64));
-        Material paving = MaterialPalette.Get("paving", Color.FromRgba(176, 166, 150));
-        Material marking = MaterialPalette.Get("marking", Color.FromRgba(236, 232, 220));
+        float sz = CityBenchLayout.SizeZ, p = CityBenchLayout.Pitch, half = CityBenchLayout.RoadWidth * 0.5f;
+        // one ground material; asphalt, paving and paint differ by vertex colour so a cell merges into one draw
+        Material ground = MaterialPalette.Get("ground", Color.White);
+        Color asphalt = Color.FromRgba(58, 58, 64), paving = Color.FromRgba(176, 166, 150), marking = Color.FromRgba(236, 232, 220);
         // one road strip per street, cut at every crossing so each piece sits in the cell it crosses
         for (int i = 0; i <= CityBenchLayout.BlocksX; i++)
             for (int j = 0; j < CityBenchLayout.BlocksZ; j++)
-                Static("Road", CityBenchMeshes.Ground(new Vector2(-half, j * p), new Vector2(half, (j + 1) * p), 0, Color.White), asphalt, new Vector3(i * p, 0, 0), root);
+                Static("Road", CityBenchMeshes.Ground(new Vector2(-half, j * p), new Vector2(half, (j + 1) * p), 0, asphalt), ground, new Vector3(i * p, 0, 0), root);
         for (int j = 0; j <= CityBenchLayout.BlocksZ; j++)
             for (int i = 0; i < CityBenchLayout.BlocksX; i++)
-                Static("Road", CityBenchMeshes.Ground(new Vector2(i * p + half, -half), new Vector2((i + 1) * p - half, half), 0, Color.White), asphalt, new Vector3(0, 0, j * p), root);
+                Static("Road", CityBenchMeshes.Ground(new Vector2(i * p + half, -half), new Vector2((i + 1) * p - half, half), 0, asphalt), ground, new Vector3(0, 0, j * p), root);
         // lane markings down the middle of each stretch between crossings
-        Mesh dash = CityBenchMeshes.Ground(new Vector2(-0.12f, -1.5f), new Vector2(0.12f, 1.5f), 0.02f, Color.White);
+        Mesh dash = CityBenchMeshes.Ground(new Vector2(-0.12f, -1.5f), new Vector2(0.12f, 1.5f), 0.02f, marking);
         for (int i = 0; i <= CityBenchLayout.BlocksX; i++)
             for (float z = half + 3; z < sz - half; z += 8)
-                if ((z + half) % p > CityBenchLayout.RoadWidth) Static("Marking", dash, marking, new Vector3(i * p, 0, z), root);
+                if ((z + half) % p > CityBenchLayout.RoadWidth) Static("Marking", dash, ground, new Vector3(i * p, 0, z), root);
         // each block is raised paving with the buildings on it
         for (int i = 0; i < CityBenchLayout.BlocksX; i++)
             for (int j = 0; j < CityBenchLayout.BlocksZ; j++)
-                Static("Block", CityBenchMeshes.Ground(new Vector2(half, half), new Vector2(p - half, p - half), 0.15f, Color.White), paving,
+                Static("Block", CityBenchMeshes.Ground(new Vector2(half, half), new Vector2(p - half, p - half), 0.15f, paving), ground,
                     new Vector3(i * p, 0, j * p), root);
-        _ = sx;
     }
 
     private static void BuildBuildings(Random random)
@@ -126,6 +123,7 @@ public static class CityBenchScene
         var root = new GameObject("Buildings") { IsStatic = true };
         Material window = MaterialPalette.GetEmissive("window", Color.White, Color.FromRgba(150, 118, 60));
         window.MainTexture = CityBenchMeshes.PaneTexture();
+        Material wall = MaterialPalette.Get("plaster", Color.White);
         float p = CityBenchLayout.Pitch, lot = (p - CityBenchLayout.RoadWidth) * 0.5f;
         int made = 0;
         for (int j = 0; j < CityBenchLayout.BlocksZ && made < Buildings; j++)
@@ -136,8 +134,7 @@ public static class CityBenchScene
                     float x = i * p + CityBenchLayout.RoadWidth * 0.5f + (k % 2 + 0.5f) * lot;
                     float z = j * p + CityBenchLayout.RoadWidth * 0.5f + (k / 2 + 0.5f) * lot;
                     var size = new Vector3(lot - 2f - random.NextSingle() * 4f, 8f + random.NextSingle() * random.NextSingle() * 38f, lot - 2f - random.NextSingle() * 4f);
-                    Material wall = MaterialPalette.Get($"plaster {made % Plaster.Length}", Plaster[made % Plaster.Length]);
-                    GameObject b = Static($"Building {made}", CityBenchMeshes.Building(size), wall, new Vector3(x, 0.15f, z), root);
+                    GameObject b = Static($"Building {made}", CityBenchMeshes.Building(size, Plaster[made % Plaster.Length]), wall, new Vector3(x, 0.15f, z), root);
                     Static("Windows", CityBenchMeshes.Windows(size), window, b.Transform.Position, b);
                 }
     }
