@@ -85,7 +85,7 @@ public sealed class UiRenderer
         for (int i = 0; i < w.ChildCount; i++) DrawWidget(w.GetChild(i));
     }
 
-    private static readonly RlColor FocusInk = new(30, 28, 30, 150);
+    private static readonly RlColor FocusInk = new(30, 28, 30, 210);
     private static readonly RlColor FocusLight = new(255, 255, 255, 255);
 
     /// <summary>A white ring with a dark rim around the control the keyboard has reached, legible on any colour.</summary>

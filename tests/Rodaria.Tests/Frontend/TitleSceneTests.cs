@@ -171,20 +171,13 @@ public class TitleSceneTests : IDisposable
     {
         LoadTitle();
         var view = (ScrollView)TitleRoot().Find("Tips list")!;
-        UiRect shown = view.ComputeRect();
         int pages = 0;
         float lastTop = float.NaN;
         for (int frame = 0; frame < 60 * 20; frame++)
         {
             EngineHost.Step(1f / 60f);
             if (view.Content.EffectiveAlpha <= 0.01f) continue;
-            foreach (Widget row in view.Content.Children)
-            {
-                UiRect r = row.ComputeRect();
-                bool inside = r.Y >= shown.Y - 0.5f && r.YMax <= shown.YMax + 0.5f;
-                bool outside = r.YMax <= shown.Y + 0.5f || r.Y >= shown.YMax - 0.5f;
-                Assert.True(inside || outside, $"frame {frame}: row {r} is cut by the list {shown}");
-            }
+            ScrollAssert.NoRowCut(view, $"frame {frame}");
             float top = view.Content.ComputeRect().Y;
             if (top != lastTop) { pages++; lastTop = top; }
         }
