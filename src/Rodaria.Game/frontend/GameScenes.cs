@@ -21,6 +21,7 @@ public static class GameScenes
         SceneManager.RegisterScene(GalleryScene.SceneName, GalleryScene.Build);
         SceneManager.RegisterScene(City1Scene.SceneName, City1Scene.Build);
         SceneManager.RegisterScene(CityNightScene.SceneName, CityNightScene.Build);
+        SceneManager.RegisterScene(CityBenchScene.SceneName, CityBenchScene.Build);
         SceneManager.RegisterScene(GamePlay.GamePlayScene.SceneName, GamePlay.GamePlayScene.Build);
     }
 }
