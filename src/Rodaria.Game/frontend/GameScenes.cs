@@ -18,6 +18,7 @@ public static class GameScenes
         GameStatics.Install();
         SceneManager.RegisterScene(TitleScene.SceneName, TitleScene.Build);
         SceneManager.RegisterScene(GalleryScene.SceneName, GalleryScene.Build);
+        SceneManager.RegisterScene(CityBenchScene.SceneName, CityBenchScene.Build);
         SceneManager.RegisterScene(GamePlay.GamePlayScene.SceneName, GamePlay.GamePlayScene.Build);
     }
 }
