@@ -46,6 +46,7 @@ internal static class BroadPhase
 
     public static void Insert(Collider c)
     {
+        s_grid.KeepSparesReady();
         c.Refresh();
         Bin(c);
     }
@@ -68,12 +69,18 @@ internal static class BroadPhase
     public static void Flush()
     {
         if (s_moved.Count == 0) return;
+        bool justMade = false;
         for (int i = 0; i < s_moved.Count; i++)
         {
             Collider c = s_moved[i];
             if (!c._moveQueued) continue;
             c._moveQueued = false;
             if (c._registrySlot < 0) continue;
+            if (!c._settled)
+            {
+                c._settled = true; // sized or placed right after it was made: part of building the scene
+                justMade = true;
+            }
             c.Refresh();
             CellRange(c._aabbMin, c._aabbMax, out int x0, out int z0, out int x1, out int z1, out bool large);
             if (c._binned && !large && !c._binLarge && x0 == c._binX0 && z0 == c._binZ0 && x1 == c._binX1 && z1 == c._binZ1)
@@ -85,6 +92,8 @@ internal static class BroadPhase
             Bin(c);
         }
         s_moved.Clear();
+        // a scene just built may have used up the spare cell arrays; refill them now rather than mid-run
+        if (justMade) s_grid.KeepSparesReady();
     }
 
     private static void Bin(Collider c)

@@ -27,6 +27,9 @@ internal sealed class CellGrid
     // Cells added around a rectangle that grows, so a town filling up does not regrow at every building.
     private const int GrowSlack = 16;
 
+    // Spare cell arrays kept ready at load time, so the first bodies entering empty cells do not allocate mid-run.
+    private const int ReadySpares = 32;
+
     private Cell[] _cells = [];
     private int _x0, _z0, _nx, _nz;
     private readonly Stack<Entry[]> _spare = new();
@@ -55,6 +58,12 @@ internal sealed class CellGrid
         _nx = (int)nx;
         _nz = (int)nz;
         return true;
+    }
+
+    /// <summary>Tops the pool of spare cell arrays up (called when colliders register, not per frame).</summary>
+    public void KeepSparesReady()
+    {
+        while (_spare.Count < ReadySpares) _spare.Push(new Entry[4]);
     }
 
     /// <summary>The colliders of cell (x, z); empty outside the grid.</summary>

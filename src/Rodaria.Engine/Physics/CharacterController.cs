@@ -117,7 +117,7 @@ public sealed class CharacterController : Collider
     // Room around the capsule gathered for one pass, so ordinary pushes stay inside it.
     private const float GatherSlack = 0.5f;
 
-    private static readonly List<Collider> s_near = new();
+    private static readonly List<Collider> s_near = new(256);
 
     // One collider's say on the capsule at pos: flags, and a push out or a step up. True when pos moved.
     private bool Resolve(Collider c, ref Vector3 pos, Vector3 offset, float halfSeg, float reach, float groundCos,

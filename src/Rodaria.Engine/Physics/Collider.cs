@@ -20,7 +20,7 @@ public abstract class Collider : Component
     internal int _triggerSlot = -1;
 
     // Broad-phase bookkeeping: the grid cells it sits in, whether it waits to be binned again, the last query.
-    internal bool _binned, _binLarge, _moveQueued;
+    internal bool _binned, _binLarge, _moveQueued, _settled;
     internal int _binX0, _binZ0, _binX1, _binZ1;
     internal int _queryStamp;
 

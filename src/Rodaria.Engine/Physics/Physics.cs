@@ -20,8 +20,8 @@ public static class Physics
 
     private static readonly SlotList<Collider> s_colliders = new(static (c, slot) => c._registrySlot = slot, 256);
     private static readonly SlotList<Collider> s_triggers = new(static (c, slot) => c._triggerSlot = slot, 64);
-    private static readonly List<Collider> s_liveTriggers = new();
-    private static readonly List<Collider> s_candidates = new();
+    private static readonly List<Collider> s_liveTriggers = new(64);
+    private static readonly List<Collider> s_candidates = new(256);
     private static HashSet<Pair> s_current = new();
     private static HashSet<Pair> s_previous = new();
 
