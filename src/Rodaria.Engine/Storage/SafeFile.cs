@@ -129,6 +129,22 @@ public static class SafeFile
         }
     }
 
+    /// <summary>
+    /// Deletes the temporary files of unfinished saves in the folder. Only for the holder of the folder's
+    /// lock: another writer's temporary file may be a save in progress.
+    /// </summary>
+    public static void RemoveTemporaryFiles(string folder)
+    {
+        try
+        {
+            foreach (string tmp in Directory.EnumerateFiles(folder, "*" + TempSuffix)) TryDelete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not look for unfinished saves in {folder}: {e.Message}");
+        }
+    }
+
     /// <summary>Deletes the file and its backup.</summary>
     public static void Delete(string path)
     {
