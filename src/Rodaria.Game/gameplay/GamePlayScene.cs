@@ -35,7 +35,7 @@ public static class GamePlayScene
         var hoodObject = new GameObject("Hood Camera");
         HoodCamera hood = hoodObject.AddComponent<HoodCamera>();
         hood.Priority = 20;
-        hood.FieldOfView = 70f;
+        hood.FieldOfView = 62f;
         hood.Enabled = false;
 
         var hudObject = new GameObject("Canvas_Controls");
@@ -65,8 +65,8 @@ public static class GamePlayScene
         ui._joyStick_DriverWalk = hud.Joystick;
         ui.Control_Driving = hud.Driving;
         ui.Control_Walking = hud.Walking;
-        ui._motorPlace = SpawnPoint("MotorPlace", new Vector3(8.2f, 0.05f, -20f), 0f);
-        ui._driverWalkPlace = SpawnPoint("DriverWalkPlace", new Vector3(9.6f, 0.2f, -23f), -20f);
+        ui._motorPlace = SpawnPoint("MotorPlace", new Vector3(4.0f, 0.05f, -20f), 0f);
+        ui._driverWalkPlace = SpawnPoint("DriverWalkPlace", new Vector3(2.9f, 0.2f, -20.7f), 30f);
         managerObject.AddComponent<GameManager>();
     }
 

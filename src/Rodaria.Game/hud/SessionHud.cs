@@ -40,11 +40,9 @@ public static class SessionHud
         Button turun = Action(driveWindow, "Turun", "TURUN", Orange, new Vector2(1, 1), new Vector2(-410, -385));
 
         var speedCard = driveWindow.AddChild(new Panel("Speed") { Color = Glass, CornerRadius = 24, RaycastTarget = false });
-        speedCard.Place(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(240, 150));
+        speedCard.Place(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(220, 120));
         var speedText = speedCard.AddChild(new Text("0") { Name = "SpeedText", FontSize = 76, Bold = true, Alignment = TextAlignment.Center });
-        speedText.Place(0, 8, 240, 92);
-        var unit = speedCard.AddChild(new Text("km/jam") { Name = "Unit", FontSize = 26, Color = new Color(1, 1, 1, 0.85f), Alignment = TextAlignment.Center });
-        unit.Place(0, 100, 240, 36);
+        speedText.Place(0, 14, 220, 92);
         Canvas_ControlDriving driving = host.AddComponent<Canvas_ControlDriving>();
         driving.Bind(driveWindow, turun, horn, speedText, gas, brake, left, right);
 

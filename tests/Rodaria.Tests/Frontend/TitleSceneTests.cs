@@ -34,6 +34,7 @@ public class TitleSceneTests : IDisposable
     [Theory]
     [InlineData(TitleScene.SceneName)]
     [InlineData(Rodaria.Game.Frontend.Dev.GalleryScene.SceneName)]
+    [InlineData(Rodaria.Game.Frontend.Dev.CityBenchScene.SceneName)]
     public void Registered_scenes_build_and_run_without_errors(string name)
     {
         SceneManager.LoadSceneAsync(name);
