@@ -9,7 +9,7 @@ public static class TextureLoader
 {
     /// <summary>
     /// Decodes the PNG or JPEG file fname of the data folder. A missing file throws the file error;
-    /// a name that leads outside the data folder is refused.
+    /// a name that leads outside the data folder, through links too, is refused.
     /// </summary>
     public static Texture2D GetTxt2D(string fname) => Texture2D.Decode(SafeFile.ReadAllBytes(InsideData(fname)));
 
@@ -20,10 +20,8 @@ public static class TextureLoader
 
     private static string InsideData(string fname)
     {
-        string root = Path.GetFullPath(AppPaths.DataPath);
-        string full = Path.GetFullPath(Path.Combine(root, fname));
-        string rootWithSep = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(rootWithSep, StringComparison.Ordinal))
+        // links are followed before the check: a link in the folder may point anywhere
+        if (!RealPath.IsInside(AppPaths.DataPath, Path.Combine(AppPaths.DataPath, fname), out string full))
             throw new ArgumentException($"texture file name leads outside the data folder: {fname}", nameof(fname));
         return full;
     }

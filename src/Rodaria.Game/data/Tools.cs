@@ -32,8 +32,8 @@ public static class Tools
     {
         var (current, target) = getCurAndTargetExp(Exp);
         if (current < 0 && target < 0) return "MAX LEVEL";
-        // Whole experience points only: 49.9 of 50 must not read as 50/50.
-        return Math.Floor(current).ToString("n0", Culture) + "/" + target.ToString("n0", Culture);
+        // "n0" rounds to the nearest whole point, as every other number on screen
+        return current.ToString("n0", Culture) + "/" + target.ToString("n0", Culture);
     }
 
     /// <summary>A Unix time (seconds, UTC) in the device's local time, written with a .NET date pattern.</summary>

@@ -62,6 +62,24 @@ public class PrefTests
         Assert.False(Pref.Indicator("home"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void One_key_holds_one_type_the_last_written(bool restart)
+    {
+        using var dir = new TempDataDir();
+        Preferences.SetString("k", "text");
+        Preferences.SetInt("k", 5);
+        Preferences.SetInt("j", 5);
+        Preferences.SetString("j", "text");
+        if (restart) Preferences.Reset();
+
+        Assert.Equal((5, "none"), (Preferences.GetInt("k", -1), Preferences.GetString("k", "none")));
+        Assert.Equal((-1, "text"), (Preferences.GetInt("j", -1), Preferences.GetString("j", "none")));
+        Preferences.DeleteKey("k");
+        Assert.False(Preferences.HasKey("k"));
+    }
+
     [Fact]
     public void Keys_are_distinct()
     {

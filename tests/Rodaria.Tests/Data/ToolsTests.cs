@@ -47,7 +47,9 @@ public class ToolsTests : IDisposable
     [Theory]
     [InlineData("id", 200f, "50/150")]
     [InlineData("id", 1250f, "50/600")]
-    [InlineData("id", 49.9f, "49/50")]
+    [InlineData("id", 49.9f, "50/50")]
+    [InlineData("id", 250.6f, "101/150")]
+    [InlineData("id", 250.4f, "100/150")]
     [InlineData("id", 130000f, "10.000/100.000")]
     [InlineData("en", 130000f, "10,000/100,000")]
     [InlineData("id", 17250000f, "MAX LEVEL")]
@@ -101,6 +103,44 @@ public class ToolsTests : IDisposable
     {
         using var dir = new TempDataDir();
         Assert.Throws<ArgumentException>(() => Helper.TextureLoader.GetTxt2D(name));
+    }
+
+    [Theory]
+    [InlineData("rel-link.png", "rel-link.png -> ../outside.png")]
+    [InlineData("abs-link.png", "abs-link.png -> OUTSIDE")]
+    [InlineData("linkdir/outside.png", "linkdir -> ..")]
+    [InlineData("linkdir/DATA/../outside.png", "linkdir -> ..")]
+    [InlineData("sub/up/outside.png", "sub/up -> ../..")]
+    [InlineData("hop.png", "hop.png -> hop2.png", "hop2.png -> ../outside.png")]
+    public void Texture_loader_refuses_links_that_lead_out_of_the_data_folder(string name, params string[] links)
+    {
+        using var outer = new TempDataDir();
+        string data = outer.File("DATA");
+        Directory.CreateDirectory(Path.Combine(data, "sub"));
+        Rodaria.Engine.Platform.AppPaths.DataPath = data;
+        File.WriteAllBytes(outer.File("outside.png"), PngFixture.Encode(new Texture2D(1, 1)));
+        foreach (string link in links)
+        {
+            string[] parts = link.Split(" -> ");
+            File.CreateSymbolicLink(Path.Combine(data, parts[0]), parts[1] == "OUTSIDE" ? outer.File("outside.png") : parts[1]);
+        }
+
+        Assert.Throws<ArgumentException>(() => Helper.TextureLoader.GetTxt2D(name));
+    }
+
+    [Fact]
+    public void Texture_loader_follows_links_that_stay_inside_a_linked_data_folder()
+    {
+        using var outer = new TempDataDir();
+        string real = outer.File("real");
+        Directory.CreateDirectory(Path.Combine(real, "pics"));
+        File.WriteAllBytes(Path.Combine(real, "pics", "motor_1.png"), PngFixture.Encode(new Texture2D(2, 1)));
+        File.CreateSymbolicLink(Path.Combine(real, "motor.png"), "pics/../pics/motor_1.png");
+        // the data folder itself reached through a link, as a moved home folder may be
+        Directory.CreateSymbolicLink(outer.File("data"), real);
+        Rodaria.Engine.Platform.AppPaths.DataPath = outer.File("data");
+
+        Assert.Equal(2, Helper.TextureLoader.GetTxt2D("motor.png").Width);
     }
 
     [Fact]
