@@ -46,7 +46,6 @@ public static class Exchanges
         {
             new Server(Version).Verify();
             GameSide.Pump(() => result is not null || failures >= expectedFailures, seconds);
-            GameSide.Settle(5);
         }
         finally
         {
