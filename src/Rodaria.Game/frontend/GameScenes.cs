@@ -18,6 +18,7 @@ public static class GameScenes
         GameStatics.Install();
         SceneManager.RegisterScene(TitleScene.SceneName, TitleScene.Build);
         SceneManager.RegisterScene(GalleryScene.SceneName, GalleryScene.Build);
+        SceneManager.RegisterScene(MainMenu.UI.MainMenuScene.SceneName, MainMenu.UI.MainMenuScene.Build);
         SceneManager.RegisterScene(GamePlay.GamePlayScene.SceneName, GamePlay.GamePlayScene.Build);
     }
 }
