@@ -95,7 +95,10 @@ public sealed class LitShader : IDisposable
             if (dot(n, toView) < 0.0) n = -n;
             vec3 toLight = -normalize(lightDir);
             float diffuse = max(dot(n, toLight), 0.0);
-            float spec = pow(max(dot(n, normalize(toLight + toView)), 0.0), 32.0) * 0.18;
+            // the highlight's 32nd power by squaring: a software rasteriser pays dearly for pow()
+            float h = max(dot(n, normalize(toLight + toView)), 0.0);
+            h *= h; h *= h; h *= h; h *= h; h *= h;
+            float spec = h * 0.18;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 color = base.rgb * (ambient + lightColor * diffuse) + lightColor * spec * diffuse + emission;
             for (int i = 0; i < localCount; i++)

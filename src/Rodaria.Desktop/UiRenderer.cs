@@ -85,7 +85,7 @@ public sealed class UiRenderer
         for (int i = 0; i < w.ChildCount; i++) DrawWidget(w.GetChild(i));
     }
 
-    private static readonly RlColor FocusInk = new(30, 28, 30, 150);
+    private static readonly RlColor FocusInk = new(30, 28, 30, 210);
     private static readonly RlColor FocusLight = new(255, 255, 255, 255);
 
     /// <summary>A white ring with a dark rim around the control the keyboard has reached, legible on any colour.</summary>
@@ -223,6 +223,12 @@ public sealed class UiRenderer
             // glyphs sit in the middle of their line, which is taller than the font size
             float x = (rect.X + seg.X * ws.X) * _scale;
             float y = (rect.Y + seg.Y * ws.Y) * _scale + size * (UiText.LineHeightFactor - 1f) * 0.5f;
+            if (text.ShadowColor is not null)
+            {
+                EngineColor sc = text.DrawShadowColorOf(seg);
+                Vector2 off = text.ShadowOffset * ws * _scale;
+                if (sc.A > 0.002f) _fonts.Draw(seg.Text, new Vector2(x + off.X, y + off.Y), size, seg.Bold, SceneRenderer.ToRl(sc));
+            }
             _fonts.Draw(seg.Text, new Vector2(x, y), size, seg.Bold, SceneRenderer.ToRl(c));
         }
     }

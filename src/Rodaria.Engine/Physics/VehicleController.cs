@@ -72,6 +72,9 @@ public sealed class VehicleController : Component
         Lean = 0f;
     }
 
+    /// <summary>Puts the vehicle at this signed speed along its forward at once (a respawn, a test rig).</summary>
+    public void SetSpeed(float metresPerSecond) => _speed = float.IsFinite(metresPerSecond) ? metresPerSecond : 0f;
+
     protected override void Awake()
     {
         _body = GetComponent<CharacterController>() ?? GameObject.AddComponent<CharacterController>();

@@ -10,7 +10,7 @@ public static class RenderQuality
     private static readonly float[] m_DrawDistance = [0.35f, 0.5f, 0.7f, 1f, 1f, 1f];
 
     // point and spot lamps lighting each pixel; the rest glow by their emission only
-    private static readonly int[] m_LocalLights = [2, 2, 3, 3, 4, 4];
+    private static readonly int[] m_LocalLights = [2, 2, 2, 2, 3, 4];
 
     // frames between two redraws of a camera that draws into a texture (the minimap)
     private static readonly int[] m_SecondaryInterval = [3, 2, 2, 2, 1, 1];

@@ -28,15 +28,19 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock Take(string folder)
     {
         string path = Path.Combine(folder, FileName);
+        FileStream file;
         try
         {
             // FileShare.None is an exclusive advisory lock on the open file (flock on Unix)
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (e.GetType() == typeof(IOException) && m_HeldCodes.Contains(e.HResult))
         {
             throw new DataFolderInUseException($"the data folder {folder} is in use by another running game or record tool", e);
         }
+        // the only writer now: temporary files in the folder are saves that died half-way
+        SafeFile.RemoveTemporaryFiles(folder);
+        return new DataFolderLock(file);
     }
 
     /// <summary>

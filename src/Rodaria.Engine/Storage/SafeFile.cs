@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Rodaria.Engine.Storage;
 
 /// <summary>
@@ -78,7 +80,7 @@ public static class SafeFile
         Exception? first = null;
         if (hasFile && TryParse(path, parse, out T? value, out first)) return value;
         // a sound file of another kind is the caller's mix-up: nothing is damaged, nothing is moved
-        if (first is WrongContentException) throw first;
+        if (first is WrongContentException) ExceptionDispatchInfo.Throw(first);
 
         if (File.Exists(backup))
         {
@@ -98,7 +100,7 @@ public static class SafeFile
                 }
                 return restored;
             }
-            if (backupError is WrongContentException) throw backupError;
+            if (backupError is WrongContentException) ExceptionDispatchInfo.Throw(backupError);
             first ??= backupError;
             // Left in place, an unreadable backup would be tried (and fail) again on every later read.
             string backupAside = MoveAside(backup);
@@ -126,6 +128,22 @@ public static class SafeFile
             value = default;
             error = e;
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Deletes the temporary files of unfinished saves in the folder. Only for the holder of the folder's
+    /// lock: another writer's temporary file may be a save in progress.
+    /// </summary>
+    public static void RemoveTemporaryFiles(string folder)
+    {
+        try
+        {
+            foreach (string tmp in Directory.EnumerateFiles(folder, "*" + TempSuffix)) TryDelete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not look for unfinished saves in {folder}: {e.Message}");
         }
     }
 

@@ -9,11 +9,12 @@ namespace Rodaria.Engine.UI;
 /// the size it measures (text from the font, buttons from their labels, nested groups from their rows), and
 /// children with <see cref="Widget.Flexible"/> share the room left over. With <see cref="FitContent"/> the group's
 /// own size along the axis follows its content (meant for groups whose anchors meet on that axis, like a scroll
-/// view's content or a window that grows with its message).
+/// view's content or a window that grows with its message), and with <see cref="FitCrossContent"/> across it.
+/// Children marked <see cref="Widget.IgnoreLayout"/> (a background panel) keep their own placement.
 /// </summary>
 public class LayoutGroup : Widget
 {
-    private bool _vertical = true, _controlCross = true, _fit, _sizeToContent;
+    private bool _vertical = true, _controlCross = true, _fit, _fitCross, _sizeToContent;
     private float _spacing, _padLeft, _padTop, _padRight, _padBottom;
     private Vector2 _childAlignment;
 
@@ -32,6 +33,8 @@ public class LayoutGroup : Widget
     public float Spacing { get => _spacing; set { if (_spacing != value) { _spacing = value; MarkDirty(); } } }
     public bool ControlChildCrossSize { get => _controlCross; set { if (_controlCross != value) { _controlCross = value; MarkDirty(); } } }
     public bool FitContent { get => _fit; set { if (_fit != value) { _fit = value; MarkDirty(); } } }
+    /// <summary>The group's size across its axis follows its widest (tallest) child and the padding.</summary>
+    public bool FitCrossContent { get => _fitCross; set { if (_fitCross != value) { _fitCross = value; MarkDirty(); } } }
     /// <summary>Children get their measured size along the axis (and across it when the group does not stretch them).</summary>
     public bool SizeChildrenToContent { get => _sizeToContent; set { if (_sizeToContent != value) { _sizeToContent = value; MarkDirty(); } } }
     /// <summary>
@@ -60,7 +63,7 @@ public class LayoutGroup : Widget
         for (int i = 0; i < ChildCount; i++)
         {
             Widget c = GetChild(i);
-            if (!c.Active) continue;
+            if (!c.Active || c.IgnoreLayout) continue;
             if (placed++ > 0) along += _spacing;
             Vector2 size = ChildSize(c, _vertical ? innerWidth : float.PositiveInfinity);
             along += _vertical ? size.Y : size.X;
@@ -82,7 +85,14 @@ public class LayoutGroup : Widget
 
     private protected override void ArrangeChildren()
     {
-        Vector2 box = LocalRectRaw.Size; // placed just before; LayoutSize would start a layout inside this one
+        if (_fitCross)
+        {
+            // across first: rows of a column wrap against the width it settles on
+            Vector2 wanted = MeasureContent(float.PositiveInfinity);
+            SizeDelta = _vertical ? new Vector2(wanted.X, SizeDelta.Y) : new Vector2(SizeDelta.X, wanted.Y);
+        }
+        Vector2 box = LocalRectRaw.Size;
+        if (_fitCross) box = _vertical ? new Vector2(SizeDelta.X, box.Y) : new Vector2(box.X, SizeDelta.Y); // placed just before; LayoutSize would start a layout inside this one
         float innerW = box.X - _padLeft - _padRight, innerH = box.Y - _padTop - _padBottom;
 
         // first pass: the children's lengths along the axis, and the spare room
@@ -91,7 +101,7 @@ public class LayoutGroup : Widget
         for (int i = 0; i < ChildCount; i++)
         {
             Widget c = GetChild(i);
-            if (!c.Active) continue;
+            if (!c.Active || c.IgnoreLayout) continue;
             if (placed++ > 0) total += _spacing;
             total += _sizeToContent ? Length(c, innerW) : (_vertical ? c.SizeDelta.Y : c.SizeDelta.X);
             flexible += MathF.Max(0, c.Flexible);
@@ -103,7 +113,7 @@ public class LayoutGroup : Widget
         for (int i = 0; i < ChildCount; i++)
         {
             Widget c = GetChild(i);
-            if (!c.Active) continue;
+            if (!c.Active || c.IgnoreLayout) continue;
             if (placed++ > 0) along += _spacing;
             float length;
             Vector2 measured = Vector2.Zero;

@@ -81,8 +81,11 @@ public sealed class ScreenStack : Component
 
     // ---- the stack ----
 
-    /// <summary>Opens <paramref name="screen"/> on top. The screen below is suspended (and hidden once this one is open, unless this is a popup).</summary>
-    public void Push(UiScreen screen)
+    /// <summary>
+    /// Opens <paramref name="screen"/> on top. The screen below is suspended (and hidden once this one is open, unless
+    /// this is a popup). <paramref name="animate"/> false shows it at once (the first screen of a scene).
+    /// </summary>
+    public void Push(UiScreen screen, bool animate = true)
     {
         ArgumentNullException.ThrowIfNull(screen);
         if (screen.IsOpen)
@@ -94,7 +97,7 @@ public sealed class ScreenStack : Component
 
         UiScreen? below = Top;
         if (below != null) Suspend(below);
-        Open(screen);
+        Open(screen, animate);
     }
 
     /// <summary>Closes the top screen; returns it, or null when the stack was empty.</summary>
@@ -125,7 +128,7 @@ public sealed class ScreenStack : Component
             _screens.RemoveAt(_screens.Count - 1);
             BeginClosing(top);
         }
-        Open(screen);
+        Open(screen, animate: true);
     }
 
     /// <summary>Closes a screen wherever it is: the top one animates; one lower down closes at once (it is covered).</summary>
@@ -186,7 +189,7 @@ public sealed class ScreenStack : Component
 
     // ---- opening and closing ----
 
-    private void Open(UiScreen screen)
+    private void Open(UiScreen screen, bool animate)
     {
         screen.BuildOnce();
         screen.Stack = this;
@@ -196,6 +199,11 @@ public sealed class ScreenStack : Component
         root.Active = true;
         Canvas.Root.AddChild(root);
         Guard(screen.OnEnter, $"OnEnter of {screen}");
+        if (!animate)
+        {
+            Entered(screen);
+            return;
+        }
 
         Widget? window = screen.Window;
         if (window != null)

@@ -82,6 +82,19 @@ public class Text : Widget
     public TextAlignment Alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; _layoutDirty = true; } } }
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Drawing only: a copy of the text in this colour under it, offset by <see cref="ShadowOffset"/>.</summary>
+    public Color? ShadowColor { get; set; }
+    /// <summary>Canvas units right and down of the text.</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; } = new(2, 3);
+
+    /// <summary>The shadow's colour faded by the tree's alpha (and the segment's own alpha), when there is one.</summary>
+    public Color DrawShadowColorOf(in TextSegment segment)
+    {
+        Color s = ShadowColor ?? Color.Clear;
+        Color c = segment.Color ?? Color;
+        return s.WithAlpha(s.A * c.A * EffectiveAlpha);
+    }
+
     /// <summary>The content without markup.</summary>
     public string PlainText { get { EnsureParsed(); return _plain; } }
 

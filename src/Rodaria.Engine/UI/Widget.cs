@@ -223,6 +223,10 @@ public class Widget
     /// <summary>The smallest size a measuring layout group gives this widget.</summary>
     public Vector2 MinSize { get => _minSize; set { if (_minSize != value) { _minSize = value; MarkDirty(); } } }
 
+    /// <summary>Layout groups leave it where it was placed and give it no room (a background, a badge).</summary>
+    public bool IgnoreLayout { get => _ignoreLayout; set { if (_ignoreLayout != value) { _ignoreLayout = value; MarkDirty(); } } }
+    private bool _ignoreLayout;
+
     /// <summary>Share of a measuring group's spare room along its axis (0 keeps the measured size).</summary>
     public float Flexible { get => _flexible; set { if (_flexible != value) { _flexible = value; MarkDirty(); } } }
 
@@ -242,7 +246,7 @@ public class Widget
         for (int i = 0; i < _children.Count; i++)
         {
             Widget c = _children[i];
-            if (!c._active || c._anchorMin != Vector2.Zero || c._anchorMax != Vector2.One) continue;
+            if (!c._active || c._ignoreLayout || c._anchorMin != Vector2.Zero || c._anchorMax != Vector2.One) continue;
             Vector2 margins = -c._sizeDelta;
             Vector2 wanted = c.MeasurePreferred(availableWidth - margins.X) + margins;
             size = fromChildren ? Vector2.Max(size, wanted) : wanted;

@@ -1,6 +1,7 @@
 using Rodaria.Engine;
 using Rodaria.Game.Frontend.Dev;
 using Rodaria.Game.Frontend.Title;
+using Rodaria.Game.World;
 
 namespace Rodaria.Game.Frontend;
 
@@ -19,6 +20,9 @@ public static class GameScenes
         SceneManager.RegisterScene(TitleScene.SceneName, TitleScene.Build);
         SceneManager.RegisterScene(GalleryScene.SceneName, GalleryScene.Build);
         SceneManager.RegisterScene(MainMenu.UI.MainMenuScene.SceneName, MainMenu.UI.MainMenuScene.Build);
+        SceneManager.RegisterScene(City1Scene.SceneName, City1Scene.Build);
+        SceneManager.RegisterScene(CityNightScene.SceneName, CityNightScene.Build);
+        SceneManager.RegisterScene(CityBenchScene.SceneName, CityBenchScene.Build);
         SceneManager.RegisterScene(GamePlay.GamePlayScene.SceneName, GamePlay.GamePlayScene.Build);
     }
 }

@@ -35,7 +35,7 @@ public static class GamePlayScene
         var hoodObject = new GameObject("Hood Camera");
         HoodCamera hood = hoodObject.AddComponent<HoodCamera>();
         hood.Priority = 20;
-        hood.FieldOfView = 70f;
+        hood.FieldOfView = 62f;
         hood.Enabled = false;
 
         var hudObject = new GameObject("Canvas_Controls");
@@ -59,12 +59,14 @@ public static class GamePlayScene
         ui._freeLook = freeLook;
         ui._hoodCamera = hood;
         ui._camPad = hud.CamPad;
-        ui._gameOver = hud.GameOver;
+        var admob = new GameObject("AdmobMainMenu").AddComponent<Ads.AdmobMainMenu>();
+        ui._gameOver = CanvasGameOver.Create(admob);
+        CanvasPause.Create(admob, ui._gameOver, null);
         ui._joyStick_DriverWalk = hud.Joystick;
         ui.Control_Driving = hud.Driving;
         ui.Control_Walking = hud.Walking;
-        ui._motorPlace = SpawnPoint("MotorPlace", new Vector3(8.2f, 0.05f, -20f), 0f);
-        ui._driverWalkPlace = SpawnPoint("DriverWalkPlace", new Vector3(9.6f, 0.2f, -23f), -20f);
+        ui._motorPlace = SpawnPoint("MotorPlace", new Vector3(4.0f, 0.05f, -20f), 0f);
+        ui._driverWalkPlace = SpawnPoint("DriverWalkPlace", new Vector3(2.9f, 0.2f, -20.7f), 30f);
         managerObject.AddComponent<GameManager>();
     }
 

@@ -161,7 +161,8 @@ public class Server
     /// </summary>
     public bool ProcessSyncPull(SyncResponse response, User user)
     {
-        string? problem = PulledRecord.Problem(response.User, emptyInventoryAllowed: true);
+        // unlike a link, a sync has no starting inventory to fall back on: a record without one is refused
+        string? problem = PulledRecord.Problem(response.User, emptyInventoryAllowed: false);
         if (problem is not null)
         {
             Log.Warning($"sync pull refused, the local record is kept: {problem}");

@@ -22,6 +22,18 @@ public class DataFolderLockTests
     }
 
     [Fact]
+    public void Taking_the_lock_clears_what_saves_that_died_half_way_left_behind()
+    {
+        using var dir = new TempDataDir();
+        foreach (string name in new[] { "b94e790e14.dat", "b94e790e14.dat.4242.tmp", "prefs.json.bak.77.tmp", "b94e790e14.dat.tmp" })
+            System.IO.File.WriteAllText(dir.File(name), "x");
+
+        using DataFolderLock folderLock = DataFolderLock.Take(dir.Path);
+
+        Assert.Equal(["b94e790e14.dat", DataFolderLock.FileName], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
     public void A_folder_that_cannot_hold_a_lock_file_is_not_reported_as_in_use()
     {
         using var dir = new TempDataDir();

@@ -65,6 +65,23 @@ public class NotARegularFileTests
     }
 
     [Theory]
+    [InlineData("named pipe")]
+    [InlineData("link to /dev/zero")]
+    public void A_save_replaces_it_without_reading_it(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDataDir();
+        string path = dir.File(Config.File.User);
+        Make(kind, path);
+
+        bool saved = Bounded(path, () => FileHelper.SaveData(Config.File.User, new User { UUID = "new" }));
+
+        Assert.True(saved);
+        Assert.Equal("new", FileHelper.LoadData<User>(Config.File.User)!.UUID);
+        Assert.False(File.Exists(SafeFile.BackupOf(path)));
+    }
+
+    [Theory]
     [MemberData(nameof(Kinds))]
     public void The_game_sets_it_aside_as_damaged_and_loads_the_backup(string kind)
     {

@@ -102,7 +102,7 @@ public class RecordReaderTests
         ["user"] = typeof(User), ["userv2"] = typeof(UserV2), ["mail"] = typeof(Mail), ["perks"] = typeof(PerksData),
     };
 
-    private static void AssertNoNullLists(object record)
+    internal static void AssertNoNullLists(object record)
     {
         foreach (var field in record.GetType().GetFields())
         {

@@ -120,7 +120,8 @@ public sealed class SceneCullerTests : EngineFixture
 
     [Theory]
     [InlineData(0, 2)]
-    [InlineData(3, 3)]
+    [InlineData(3, 2)]
+    [InlineData(4, 3)]
     [InlineData(5, 4)]
     public void The_nearest_lamps_in_view_light_pixels_as_the_level_allows(int level, int lit)
     {

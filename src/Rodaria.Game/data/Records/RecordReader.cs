@@ -48,7 +48,7 @@ internal sealed class RecordReader
             var reader = new RecordReader(budget);
             object result = reader.ReadRecord(record, root);
             if (reader._dropped > 0)
-                Log.Warning($"{root.Name}: {reader._dropped} empty entries of stored lists dropped");
+                Log.Warning($"{root.Name}: {reader._dropped} empty {(reader._dropped == 1 ? "entry" : "entries")} of stored lists dropped");
             return result;
         }
         catch (Exception e) when (e is InvalidDataException or WrongContentException)

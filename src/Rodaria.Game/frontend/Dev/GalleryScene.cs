@@ -30,8 +30,9 @@ public static class GalleryScene
         RenderSettings.AmbientColor = new Color(0.4f, 0.4f, 0.45f);
         RenderSettings.FogEnabled = false;
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.Transform.LocalPosition = new Vector3(0, 2.2f, -6f);
-        cam.Transform.LookAt(new Vector3(0, 0.6f, 0));
+        // looking past the left of the objects, so they stand clear of the widget panel
+        cam.Transform.LocalPosition = new Vector3(-1.9f, 2.2f, -6f);
+        cam.Transform.LookAt(new Vector3(-1.9f, 0.6f, 0));
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Transform.LocalRotation = Transform.Euler(50, 30, 0);
@@ -102,7 +103,7 @@ public static class GalleryScene
     private static void BuildUi()
     {
         Widget root = new GameObject("Gallery Canvas").AddComponent<Canvas>().Root;
-        var panel = root.AddChild(new Panel("Panel") { Color = new Color(1, 1, 1, 0.85f), CornerRadius = 20 });
+        var panel = root.AddChild(new Panel("Panel") { Color = Color.FromRgba(244, 242, 238), CornerRadius = 20 });
         panel.Place(30, 30, 700, 1020);
 
         var heading = panel.AddChild(new Text("Gallery <size=28>(small)</size> <b>bold</b> <color=#D03030>red</color>") { FontSize = 44, Color = Color.Black });
@@ -148,19 +149,15 @@ public static class GalleryScene
         var rotated = panel.AddChild(new Image("Rotated") { Color = Color.FromRgba(120, 60, 200), Rotation = 20 });
         rotated.Place(300, 680, 100, 80);
 
-        var view = panel.AddChild(new ScrollView("Scroll") { Color = Color.FromRgba(235, 235, 235) });
-        view.Place(24, 800, 636, 196);
+        // the list shows whole rows and starts a few rows down, so it visibly scrolls and clips
+        const float rowHeight = 44;
+        var view = panel.AddChild(new ScrollView("Scroll") { Color = Color.FromRgba(225, 225, 225) });
+        view.Place(24, 810, 636, 4 * rowHeight);
+        LayoutGroup list = view.CreateList();
+        list.SetPadding(12, 0, 12, 0);
         for (int i = 0; i < 12; i++)
-        {
-            var row = view.Content.AddChild(new Text($"Row {i + 1}: scroll me with the wheel or a drag") { FontSize = 28, Color = Color.Black, Wrap = false });
-            row.AnchorMin = Vector2.Zero;
-            row.AnchorMax = new Vector2(1, 0);
-            row.Pivot = Vector2.Zero;
-            row.AnchoredPosition = new Vector2(12, i * 44);
-            row.SizeDelta = new Vector2(-24, 44);
-        }
-        view.Content.SizeDelta = new Vector2(0, 12 * 44);
-        view.VerticalNormalizedPosition = 0.7f;
+            list.AddChild(new Text($"Row {i + 1}: scroll me with the wheel or a drag") { FontSize = 28, Color = Color.Black, Wrap = false, Alignment = TextAlignment.Left, SizeDelta = new Vector2(0, rowHeight) });
+        list.AnchoredPosition = new Vector2(0, -3 * rowHeight);
 
         var map = root.AddChild(new Image("Map") { RenderTexture = MapTexture });
         map.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(300, 300));
@@ -169,11 +166,16 @@ public static class GalleryScene
         Toast.Show("and fade away");
     }
 
-    // focus is taken once the canvas is live, as a player's click would
+    // focus is taken once the canvas is live, as a player's click would; the keyboard's focus ring sits on the
+    // first control, as after a Tab
     private sealed class FocusOnStart : Component
     {
         public TextInput? Input;
 
-        protected override void Start() => Input?.Focus();
+        protected override void Start()
+        {
+            UiEvents.Navigate(UiNavigation.Next);
+            Input?.Focus();
+        }
     }
 }

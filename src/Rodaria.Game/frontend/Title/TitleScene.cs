@@ -37,6 +37,10 @@ public static class TitleScene
     private static Texture2D RedStripes => s_redStripes ??= AwningStripes(Color.FromRgba(200, 64, 52));
     private static Texture2D BlueStripes => s_blueStripes ??= AwningStripes(Color.FromRgba(38, 110, 160));
 
+    /// <summary>Where the row of street lamps starts along the kerb.</summary>
+    public const float LampOffsetX = 7.5f;
+    public const float LampSpacing = 18f;
+
     public static void Build(Scene scene)
     {
         SetUpSky();
@@ -80,8 +84,8 @@ public static class TitleScene
         cam.FarClip = 300f;
         cam.ClearFlags = CameraClearFlags.Skybox;
         // the bike sits right of centre, leaving the left for the name
-        go.Transform.LocalPosition = new Vector3(-1.6f, 1.45f, -5.3f);
-        go.Transform.LookAt(new Vector3(-0.75f, 1.35f, 0f));
+        go.Transform.LocalPosition = new Vector3(-1.6f, 2.0f, -5.3f);
+        go.Transform.LookAt(new Vector3(-1.0f, 1.2f, 0f));
     }
 
     private static void BuildStreet()
@@ -102,7 +106,8 @@ public static class TitleScene
             x += width + 0.15f;
         }
 
-        for (int i = -3; i <= 3; i++) StreetLamp(new Vector3(i * 9f + 3f, 0, 7.4f));
+        // spaced so that none stands behind the rider as the camera frames him
+        for (int i = -2; i <= 2; i++) StreetLamp(new Vector3(i * LampSpacing + LampOffsetX, 0, 7.4f));
     }
 
     private static void Shophouse(float x, float width, float height, Color wall, int index)
@@ -226,8 +231,9 @@ public static class TitleScene
             .Transform.LocalRotation = Transform.Euler(12, 0, 0);
         Part("Seat", bike, Mesh.Cube, SeatBlack, new Vector3(0, 0.82f, -0.3f), new Vector3(0.32f, 0.1f, 0.66f));
         Part("Stripe", bike, Mesh.Cube, Color.White, new Vector3(0, 0.6f, -0.32f), new Vector3(0.365f, 0.05f, 0.6f));
-        Part("Fork", bike, Mesh.Cylinder, Chrome, new Vector3(0, 0.62f, 0.6f), new Vector3(0.05f, 0.3f, 0.05f))
-            .Transform.LocalRotation = Transform.Euler(-18, 0, 0);
+        // from the front axle up into the headset, so the wheel hangs from the frame
+        Part("Fork", bike, Mesh.Cylinder, Chrome, new Vector3(0, 0.65f, 0.56f), new Vector3(0.05f, 0.39f, 0.05f))
+            .Transform.LocalRotation = Transform.Euler(-9.7f, 0, 0);
         Part("Headset", bike, Mesh.Cube, OjekGreen, new Vector3(0, 1.0f, 0.5f), new Vector3(0.26f, 0.16f, 0.18f));
         Part("Handlebar", bike, Mesh.Cylinder, SeatBlack, new Vector3(0, 1.06f, 0.46f), new Vector3(0.035f, 0.32f, 0.035f))
             .Transform.LocalRotation = Transform.Euler(0, 0, 90);
@@ -263,10 +269,11 @@ public static class TitleScene
             Part("Forearm", bike, Mesh.Capsule, JacketGreen, new Vector3(side * 0.26f, 1.12f, 0.3f), new Vector3(0.09f, 0.14f, 0.09f))
                 .Transform.LocalRotation = Transform.Euler(-80, 0, 0);
             Part("Hand", bike, Mesh.Sphere, SeatBlack, new Vector3(side * 0.27f, 1.07f, 0.45f), new Vector3(0.08f, 0.08f, 0.08f));
-            Part("Thigh", bike, Mesh.Capsule, Trousers, new Vector3(side * 0.14f, 0.92f, -0.02f), new Vector3(0.14f, 0.2f, 0.14f))
-                .Transform.LocalRotation = Transform.Euler(78, 0, 0);
-            Part("Shin", bike, Mesh.Capsule, Trousers, new Vector3(side * 0.15f, 0.62f, 0.2f), new Vector3(0.12f, 0.18f, 0.12f))
-                .Transform.LocalRotation = Transform.Euler(10, 0, 0);
+            // hip (0.9, -0.22) to knee (0.95, 0.2) to ankle (0.45, 0.24): the capsules overlap at the joints
+            Part("Thigh", bike, Mesh.Capsule, Trousers, new Vector3(side * 0.145f, 0.925f, -0.01f), new Vector3(0.14f, 0.24f, 0.14f))
+                .Transform.LocalRotation = Transform.Euler(83.2f, 0, 0);
+            Part("Shin", bike, Mesh.Capsule, Trousers, new Vector3(side * 0.15f, 0.7f, 0.22f), new Vector3(0.12f, 0.28f, 0.12f))
+                .Transform.LocalRotation = Transform.Euler(-4.6f, 0, 0);
             Part("Shoe", bike, Mesh.Cube, SeatBlack, new Vector3(side * 0.15f, 0.43f, 0.26f), new Vector3(0.12f, 0.08f, 0.22f));
         }
     }
@@ -290,51 +297,96 @@ public static class TitleScene
         return go;
     }
 
+    private static readonly Color Glass = new(0.1f, 0.07f, 0.05f, 0.6f);
+    private static readonly Color TextShadow = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color Paper = Color.FromRgba(244, 242, 238);
+    private static readonly Color Ink = Color.FromRgba(30, 28, 30);
+    private static readonly Color WarningRed = Color.FromRgba(206, 46, 40);
+
+    /// <summary>Height of one tip row; the list shows a whole number of them.</summary>
+    public const float TipRowHeight = 50;
+    public const int TipsShown = 3;
+
     private static void BuildUi()
     {
         var go = new GameObject("Title Canvas");
-        Canvas canvas = go.AddComponent<Canvas>();
-        Widget root = canvas.Root;
+        go.AddComponent<Canvas>();
+        ScreenStack stack = go.AddComponent<ScreenStack>();
+        var screen = new UiScreen("Title");
+        Widget root = screen.Root;
 
         // the name, with a soft shadow
         var shadow = root.AddChild(new Text("Rodaria") { Name = "Title shadow", FontSize = 190, Bold = true, Color = new Color(0.25f, 0.12f, 0.05f, 0.35f) });
-        shadow.Place(new Vector2(0, 0), new Vector2(118, 98), new Vector2(1000, 240));
+        shadow.Place(new Vector2(0, 0), new Vector2(118, 76), new Vector2(1000, 240));
         var title = root.AddChild(new Text("Rodaria") { Name = "Title", FontSize = 190, Bold = true, Color = Color.White });
-        title.Place(new Vector2(0, 0), new Vector2(110, 90), new Vector2(1000, 240));
-        var band = root.AddChild(new Panel("Tagline band") { Color = new Color(0.16f, 0.08f, 0.04f, 0.45f), CornerRadius = 22 });
-        band.Place(new Vector2(0, 0), new Vector2(96, 314), new Vector2(1000, 136));
-        var tagline = root.AddChild(new Text("Narik <b>order</b>, antar penumpang, kumpulkan <color=#FFE08A><b>bintang</b></color>")
+        title.Place(new Vector2(0, 0), new Vector2(110, 68), new Vector2(1000, 240));
+
+        // the tagline and the line under it on one band of glass that grows with them
+        var band = root.AddChild(LayoutGroup.Column("Tagline band", spacing: 6));
+        band.FitContent = true;
+        band.FitCrossContent = true;
+        band.SetPadding(28, 16, 32, 22);
+        band.Place(new Vector2(0, 0), new Vector2(96, 314), Vector2.Zero);
+        band.AddChild(new Panel("Band glass") { Color = Glass, CornerRadius = 22, IgnoreLayout = true, RaycastTarget = false }).Stretch();
+        band.AddChild(new Text("Narik <b>order</b>, antar penumpang, kumpulkan <color=#FFE08A><b>bintang</b></color>")
         {
-            Name = "Tagline", FontSize = 44, Color = Color.White,
+            Name = "Tagline", FontSize = 44, Color = Color.White, Wrap = false, ShadowColor = TextShadow,
         });
-        tagline.Place(new Vector2(0, 0), new Vector2(118, 322), new Vector2(1300, 60));
-        var city = root.AddChild(new Text("Jadi driver ojek online, keliling kota") { Name = "City", FontSize = 30, Color = new Color(1, 1, 1, 0.85f) });
-        city.Place(new Vector2(0, 0), new Vector2(120, 382), new Vector2(900, 60));
+        band.AddChild(new Text("Jadi driver ojek online, keliling kota") { Name = "City", FontSize = 34, Color = new Color(1, 1, 1, 0.92f), Wrap = false, ShadowColor = TextShadow });
 
         var start = root.AddChild(new Button("Start", TitleScreen.IdleLabel) { Color = TitleScreen.ButtonIdle, CornerRadius = 60 });
         start.Place(new Vector2(0, 0), new Vector2(118, 466), new Vector2(500, 116));
         start.Label!.FontSize = 50;
         start.Label.Bold = true;
+        screen.FirstSelected = start;
 
         ScrollView tips = BuildTips(root);
 
         var footer = root.AddChild(new Text("Esc = kembali   |   v" + Config.App.Version) { Name = "Footer", FontSize = 24, Color = new Color(0.2f, 0.16f, 0.14f, 0.8f), Alignment = TextAlignment.Right });
         footer.Place(new Vector2(1, 1), new Vector2(-40, -24), new Vector2(600, 40));
 
-        go.AddComponent<TitleScreen>().Bind(start, tips);
+        go.AddComponent<TitleScreen>().Bind(stack, screen, BuildExitPrompt(out Button leave, out Button stay), start, tips, leave, stay);
+    }
+
+    /// <summary>The question the back key asks on the title: a paper card sized to its words, "Tidak" focused.</summary>
+    private static UiScreen BuildExitPrompt(out Button leave, out Button stay)
+    {
+        var prompt = new UiScreen("Exit prompt", popup: true);
+        var window = prompt.SetWindow(LayoutGroup.Column("Window", spacing: 40));
+        window.FitContent = true;
+        window.FitCrossContent = true;
+        window.SetPadding(64, 48, 64, 52);
+        window.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        window.AddChild(new Panel("Card") { Color = Paper, CornerRadius = 24, IgnoreLayout = true }).Stretch();
+        window.AddChild(new Text(TitleScreen.ExitQuestion) { Name = "Question", FontSize = 52, Bold = true, Color = Ink, Alignment = TextAlignment.Center, Wrap = false });
+        var buttons = window.AddChild(LayoutGroup.Row("Buttons", spacing: 32));
+        buttons.ChildAlignment = new Vector2(0.5f, 0.5f);
+        leave = buttons.AddChild(PillButton("Leave", TitleScreen.LeaveLabel, WarningRed));
+        stay = buttons.AddChild(PillButton("Stay", TitleScreen.StayLabel, TitleScreen.ButtonIdle));
+        prompt.FirstSelected = stay;
+        return prompt;
+    }
+
+    private static Button PillButton(string name, string label, Color color)
+    {
+        var b = new Button(name, label) { Color = color, CornerRadius = 48, MinSize = new Vector2(260, 100) };
+        b.Label!.FontSize = 42;
+        b.Label.Bold = true;
+        return b;
     }
 
     private static ScrollView BuildTips(Widget root)
     {
-        var card = root.AddChild(new Panel("Tips card") { Color = new Color(0.12f, 0.1f, 0.1f, 0.55f), CornerRadius = 28 });
-        card.Place(new Vector2(0, 1), new Vector2(110, -44), new Vector2(620, 276));
+        var card = root.AddChild(new Panel("Tips card") { Color = Glass, CornerRadius = 28 });
+        card.Place(new Vector2(0, 1), new Vector2(110, -44), new Vector2(620, 74 + TipsShown * TipRowHeight + 24));
         var heading = card.AddChild(new Text("Tips") { Name = "Heading", FontSize = 34, Bold = true, Color = Color.FromRgba(255, 224, 138) });
         heading.Place(28, 18, 560, 48);
         var rule = card.AddChild(new Image("Tips rule") { Texture = RedStripes, RaycastTarget = false });
         rule.Place(120, 38, 160, 10);
 
+        // the list shows whole rows only; the title pages through it
         var view = card.AddChild(new ScrollView("Tips list"));
-        view.Place(28, 70, 564, 186);
+        view.Place(28, 74, 564, TipsShown * TipRowHeight);
         string[] lines =
         [
             "Nyalakan HP ke <b>ON</b> supaya order masuk.",
@@ -346,17 +398,9 @@ public static class TitleScene
             "Helm dan jaket bagus menghemat energi.",
             "Malam hari, hati-hati di jalan!",
         ];
-        const float rowHeight = 50;
+        LayoutGroup list = view.CreateList();
         for (int i = 0; i < lines.Length; i++)
-        {
-            var row = view.Content.AddChild(new Text("\u2022 " + lines[i]) { Name = "Tip", FontSize = 30, Color = Color.White, Wrap = false });
-            row.AnchorMin = new Vector2(0, 0);
-            row.AnchorMax = new Vector2(1, 0);
-            row.Pivot = new Vector2(0, 0);
-            row.AnchoredPosition = new Vector2(0, i * rowHeight);
-            row.SizeDelta = new Vector2(0, rowHeight);
-        }
-        view.Content.SizeDelta = new Vector2(0, lines.Length * rowHeight);
+            list.AddChild(new Text("\u2022 " + lines[i]) { Name = "Tip", FontSize = 30, Color = Color.White, Wrap = false, ShadowColor = TextShadow, SizeDelta = new Vector2(0, TipRowHeight) });
         return view;
     }
 }

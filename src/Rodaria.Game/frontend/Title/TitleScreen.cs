@@ -1,12 +1,16 @@
 using Rodaria.Engine;
 using Rodaria.Engine.Audio;
+using Rodaria.Engine.Platform;
 using Rodaria.Engine.Rendering;
 using Rodaria.Engine.Tweening;
 using Rodaria.Engine.UI;
 
 namespace Rodaria.Game.Frontend.Title;
 
-/// <summary>The title screen's behaviour: a welcome toast, the start button that answers, tips that scroll by.</summary>
+/// <summary>
+/// The title screen's behaviour: a welcome toast, the start button that answers, tips that turn page by page, and
+/// the back key asking whether to leave the game.
+/// </summary>
 public sealed class TitleScreen : Component
 {
     public static readonly Color ButtonIdle = new(0.96f, 0.52f, 0.13f);
@@ -17,36 +21,78 @@ public sealed class TitleScreen : Component
     public const string ReadyLabel = "SIAP NARIK!";
     public const string ReadyMessage = "Aplikasi ON. Menunggu order masuk...";
     public const string OffMessage = "Aplikasi OFF. Istirahat dulu.";
-    public const string BackMessage = "Tutup jendela untuk keluar.";
+    public const string ExitQuestion = "Keluar dari game?";
+    public const string LeaveLabel = "Ya";
+    public const string StayLabel = "Tidak";
 
+    /// <summary>How long a page of tips stays before the next one fades in.</summary>
+    public const float TipPageSeconds = 5f;
+    private const float TipFadeSeconds = 0.3f;
+
+    private ScreenStack? _stack;
+    private UiScreen? _screen;
+    private UiScreen? _exitPrompt;
     private Button? _start;
     private ScrollView? _tips;
     private bool _ready;
+    private int _tipPage;
 
     /// <summary>Wires the screen to its widgets (the scene builder makes them).</summary>
-    public void Bind(Button start, ScrollView tips)
+    public void Bind(ScreenStack stack, UiScreen screen, UiScreen exitPrompt, Button start, ScrollView tips, Button leave, Button stay)
     {
+        _stack = stack;
+        _screen = screen;
+        _exitPrompt = exitPrompt;
         _start = start;
         _tips = tips;
         _start.OnClick += OnStartClicked;
+        screen.BackAction = AskToLeave;
+        leave.OnClick += Application.Quit;
+        stay.OnClick += exitPrompt.Close;
     }
 
     public bool Ready => _ready;
 
+    /// <summary>The "leave the game?" popup the back key opens.</summary>
+    public UiScreen? ExitPrompt => _exitPrompt;
+
     protected override void Start()
     {
+        if (_stack is not null && _screen is not null) _stack.Push(_screen, animate: false);
         Toast.Show(WelcomeMessage, 4f);
-        if (_tips is not null)
-        {
-            // drift through the tips and back, so the list shows it scrolls and clips
-            Tween.Value(1f, 0f, 9f, v => _tips.VerticalNormalizedPosition = v)
-                .SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.PingPong).SetDelay(1.5f).SetLink(GameObject);
-        }
+        if (_tips is not null) InvokeRepeating(TurnTipPage, TipPageSeconds, TipPageSeconds);
     }
 
-    protected override void Update()
+    /// <summary>The back key on the title: ask before leaving, as the game does everywhere it would quit.</summary>
+    private void AskToLeave()
     {
-        if (Rodaria.Engine.Input.Input.BackPressed) Toast.Show(BackMessage);
+        if (_stack is null || _exitPrompt is null || _exitPrompt.IsOpen) return;
+        Audio.Play("click");
+        _stack.Push(_exitPrompt);
+    }
+
+    /// <summary>Fades the tips out, moves on by a page of whole rows and fades them back in: no row is ever cut.</summary>
+    private void TurnTipPage()
+    {
+        ScrollView? tips = _tips;
+        if (tips is null) return;
+        Widget content = tips.Content;
+        content.TweenAlpha(0f, TipFadeSeconds).OnComplete(() =>
+        {
+            int pages = Math.Max(1, (int)Math.Ceiling(CountRows(content) / (double)TitleScene.TipsShown));
+            _tipPage = (_tipPage + 1) % pages;
+            content.AnchoredPosition = new System.Numerics.Vector2(0, -_tipPage * TitleScene.TipsShown * TitleScene.TipRowHeight);
+            tips.Clamp();
+            content.TweenAlpha(1f, TipFadeSeconds);
+        });
+    }
+
+    private static int CountRows(Widget content)
+    {
+        int n = 0;
+        for (int i = 0; i < content.ChildCount; i++)
+            if (content.GetChild(i).Active) n++;
+        return n;
     }
 
     private void OnStartClicked()

@@ -69,8 +69,9 @@ public static class MotorModel
         drive._handIkTargetRight = parts.GripRight;
         drive._camFollow = ModelKit.Node("CamFollow", root.Transform, new Vector3(0, 1.25f, 0));
         drive._camLookAt = ModelKit.Node("CamLookAt", root.Transform, new Vector3(0, 1.1f, 0.8f));
-        drive._camFollowDash = ModelKit.Node("CamFollowDash", parts.Lean, new Vector3(0, spec.SeatY + 0.78f, spec.SeatZ + 0.12f));
-        drive._camLookAtDash = ModelKit.Node("CamLookAtDash", parts.Lean, new Vector3(0, spec.SeatY + 0.35f, 8f));
+        // the hood camera rides just ahead of the rider's helmet, over the handlebar
+        drive._camFollowDash = ModelKit.Node("CamFollowDash", parts.Lean, new Vector3(0, spec.BarY + 0.34f, spec.BarZ - 0.5f));
+        drive._camLookAtDash = ModelKit.Node("CamLookAtDash", parts.Lean, new Vector3(0, spec.BarY - 1f, 8f));
         drive._headLamp = parts.Lamp;
 
         GameObject zone = GameObject.CreateTemplate("EnterVehicleTrigger");
@@ -175,8 +176,8 @@ public static class MotorModel
         Light light = beam.AddComponent<Light>();
         light.Type = LightType.Spot;
         light.Color = Color.FromRgba(255, 236, 200);
-        light.Intensity = 1.6f;
-        light.Range = 16f;
+        light.Intensity = 1.1f;
+        light.Range = 14f;
         light.SpotAngle = 50f;
         parts.Lamp = lamp;
 

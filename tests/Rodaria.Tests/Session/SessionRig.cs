@@ -1,0 +1,70 @@
+using Controller;
+using GamePlay;
+using GamePlay.UI;
+using Helper;
+using Model.Account;
+using Rodaria.Engine;
+using Rodaria.Engine.Storage;
+using Rodaria.Game.Frontend;
+using Tervano;
+
+namespace Rodaria.Tests.Session;
+
+/// <summary>A driving session on a fresh data folder, stepped at 60 Hz on a fixed Unix clock.</summary>
+public sealed class SessionRig : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    public static readonly DateTimeOffset Epoch = DateTimeOffset.FromUnixTimeSeconds(1_760_000_000);
+
+    public TempDataDir Dir { get; }
+
+    public SessionRig(Action<User>? prepareUser = null, Action? preparePrefs = null)
+    {
+        EngineHost.Reset();
+        Toast.Clear();
+        Dir = new TempDataDir();
+        Gen.Now = () => Epoch;
+        CloudSettingHelper.LoadCloudSetting();
+        DataCache.Init();
+        if (prepareUser is not null)
+        {
+            var account = new Account(Config.File.User, Config.File.EnergyData);
+            User user = account.CreateUser()!;
+            prepareUser(user);
+            account.SaveUser(user);
+        }
+        preparePrefs?.Invoke();
+        GameScenes.RegisterAll();
+        SceneManager.LoadSceneAsync(GamePlayScene.SceneName);
+        EngineHost.RunFor(9.5f, Dt);
+        Assert.True(Manager.Started);
+    }
+
+    public GameManager Manager => Pool.m_GameManager!;
+    public CarDrive Vehicle => Pool.m_MotorDrive!;
+    public DriverWalk Walker => Pool.m_DriverWalk!;
+    public Canvas_ControlDriving Driving => Pool.m_ControlDriving!;
+    public Canvas_ControlWalking Walking => Pool.m_ControlWalking!;
+    public User User => Pool.m_User!;
+
+    /// <summary>Walks the driver to the vehicle's exit point and presses the get-on button.</summary>
+    public void GetOn()
+    {
+        Transform exit = Vehicle.DriverExitPlace!;
+        Walker.Transform.SetPositionAndRotation(exit.Position, exit.Rotation);
+        EngineHost.Run(20, Dt);
+        Assert.True(Walking.btnNaik!.Click());
+        EngineHost.Run(2, Dt);
+        Assert.Equal(GameManager.DriverState.RIDING, Manager.Driver);
+    }
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        EngineHost.Reset();
+        Toast.Clear();
+        Gen.ResetClock();
+        Preferences.Reset();
+        Dir.Dispose();
+    }
+}
