@@ -180,7 +180,7 @@ public sealed class Popup : Component
             foreach (Model.Server.GiftItem? item in items)
             {
                 if (item is null) continue;
-                giftResultList.AddChild(GiftItem.Create(item).Root);
+                giftResultList.AddChild(GiftItemView.Create(item).Root);
             }
         }
         if (!silent) Global.Audio2d.Instance?.Play("cring1");

@@ -5,8 +5,8 @@ using Rodaria.Engine.UI;
 
 namespace Global.UI;
 
-/// <summary>One row of a gift list: the gift's icon and its value.</summary>
-public sealed class GiftItem
+/// <summary>One row of a gift list (the gift item of the result popup): the gift's icon and its value.</summary>
+public sealed class GiftItemView
 {
     public const float RowHeight = 84;
 
@@ -14,7 +14,7 @@ public sealed class GiftItem
     public Image icon { get; }
     public Text value { get; }
 
-    public GiftItem()
+    public GiftItemView()
     {
         Root = new Panel("Gift item") { Color = Color.White, CornerRadius = 16 };
         Root.MinSize = new Vector2(0, RowHeight);
@@ -28,9 +28,9 @@ public sealed class GiftItem
     }
 
     /// <summary>A row for a gift record: its icon and its value with "." grouping and what it is.</summary>
-    public static GiftItem Create(Model.Server.GiftItem gift)
+    public static GiftItemView Create(Model.Server.GiftItem gift)
     {
-        var row = new GiftItem();
+        var row = new GiftItemView();
         row.SetValue(Icons.Get(Icons.ForGift(gift.Type)), Describe(gift));
         return row;
     }
