@@ -17,6 +17,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "physics") return PhysicsBench.Run(args);
+        if (args.Length > 0 && args[0] == "layout") return LayoutBench.Run(ArgInt(args, "--frames", 2000));
         int objects = ArgInt(args, "--objects", 2000);
         int warmup = ArgInt(args, "--warmup", 600);
         int frames = ArgInt(args, "--frames", 5000);
@@ -137,7 +139,7 @@ public static class Program
         return new Result(name, frames, ns, bytes, GC.CollectionCount(0) - gen0);
     }
 
-    private static int ArgInt(string[] args, string flag, int fallback)
+    internal static int ArgInt(string[] args, string flag, int fallback)
     {
         int i = Array.IndexOf(args, flag);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) && v > 0 ? v : fallback;

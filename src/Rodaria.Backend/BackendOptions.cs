@@ -23,8 +23,12 @@ public sealed class BackendOptions
     /// <summary>Seconds between two daily gift claims of one player.</summary>
     public long DailyInterval { get; set; } = 32000;
 
-    /// <summary>What the daily gift gives.</summary>
-    public List<GiftOut> DailyGift { get; set; } = [new GiftOut { Type = "m", Value = 1000 }, new GiftOut { Type = "c", Value = 1 }];
+    /// <summary>What the daily gift gives; when the configuration names none, 1000 money and 1 coin.</summary>
+    public List<GiftOut>? DailyGift { get; set; }
+
+    // the configuration binder adds to a list it finds filled, so the default lives outside the bound property
+    public List<GiftOut> DailyGifts => DailyGift is { Count: > 0 } ? DailyGift
+        : [new GiftOut { Type = "m", Value = 1000 }, new GiftOut { Type = "c", Value = 1 }];
 
     /// <summary>Write ID-service codes to the log and the dev mailbox file (there is no mail server).</summary>
     public bool DevMailbox { get; set; } = true;

@@ -111,7 +111,7 @@ public static class GameApi
             bool? claimed = await store.ClaimDailyAsync(uuid, now, options.DailyInterval);
             if (claimed is null) return Results.NotFound();
             result = claimed.Value ? 1 : 3;
-            gifts = claimed.Value ? options.DailyGift : null;
+            gifts = claimed.Value ? options.DailyGifts : null;
         }
         else
         {

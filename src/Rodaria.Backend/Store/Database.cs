@@ -57,10 +57,27 @@ public sealed class Database : IAsyncDisposable
         return new Database(source, true, $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}");
     }
 
-    public async Task<DbConnection> OpenAsync(CancellationToken token = default)
+    public async Task<DbConnection> OpenAsync(CancellationToken token = default) =>
+        await _source.OpenConnectionAsync(token).ConfigureAwait(false);
+
+    // SQLite lets one writer in at a time and makes the others poll for the lock; queueing them here instead keeps
+    // each request's wait as short as the work ahead of it.
+    private readonly SemaphoreSlim _sqliteGate = new(1, 1);
+
+    /// <summary>A connection for one store operation; on SQLite operations take turns.</summary>
+    public async Task<Lease> LeaseAsync()
     {
-        DbConnection conn = await _source.OpenConnectionAsync(token).ConfigureAwait(false);
-        return conn;
+        if (IsPostgres) return new Lease(await OpenAsync().ConfigureAwait(false), null);
+        await _sqliteGate.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            return new Lease(await OpenAsync().ConfigureAwait(false), _sqliteGate);
+        }
+        catch
+        {
+            _sqliteGate.Release();
+            throw;
+        }
     }
 
     public ValueTask DisposeAsync() => _source.DisposeAsync();

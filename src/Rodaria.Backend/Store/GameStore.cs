@@ -37,7 +37,8 @@ public sealed class GameStore
 
     private async Task<SyncOutcome?> TrySyncAsync(string uuid, UserIn user, long now)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         await using DbTransaction tx = await conn.BeginTransactionAsync();
         (StoredRecord record, int seen)? found = await FindByInstallAsync(conn, tx, uuid);
         if (found is null)
@@ -94,7 +95,8 @@ public sealed class GameStore
     /// <summary>The install has taken the record it was last told to pull; false for an unknown install.</summary>
     public async Task<bool> AckPullAsync(string uuid)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         object? known = await Sql.ScalarAsync(conn, null, "SELECT 1 FROM installs WHERE uuid = @u", ("@u", uuid));
         if (known is null) return false;
         await Sql.ExecuteAsync(conn, null,
@@ -105,7 +107,8 @@ public sealed class GameStore
 
     public async Task<StoredRecord?> GetRecordAsync(string uuid)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         return (await FindByInstallAsync(conn, null, uuid))?.record;
     }
 
@@ -175,7 +178,8 @@ public sealed class GameStore
     /// </summary>
     public async Task<LinkOutcome?> LinkAsync(string uuid, string kind, string subject, string username, long now)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         await using DbTransaction tx = await conn.BeginTransactionAsync();
         (StoredRecord record, int seen)? install = await FindByInstallAsync(conn, tx, uuid);
         if (install is null) return null;
@@ -220,7 +224,8 @@ public sealed class GameStore
     /// <summary>The connect types ("ggx", "tvn") linked to the install's record; null for an unknown install.</summary>
     public async Task<List<string>?> ConnectedTypesAsync(string uuid)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         object? record = await Sql.ScalarAsync(conn, null, "SELECT record_id FROM installs WHERE uuid = @u", ("@u", uuid));
         if (record is null) return null;
         await using DbCommand cmd = Sql.Command(conn, null,
@@ -234,7 +239,8 @@ public sealed class GameStore
 
     public async Task<bool> InstallExistsAsync(string uuid)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         return await Sql.ScalarAsync(conn, null, "SELECT 1 FROM installs WHERE uuid = @u", ("@u", uuid)) is not null;
     }
 
@@ -242,7 +248,8 @@ public sealed class GameStore
     public async Task<string> OpenConnectSessionAsync(string uuid, long now, long lifetimeSeconds)
     {
         string token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(24));
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         await Sql.ExecuteAsync(conn, null, "DELETE FROM connect_sessions WHERE expires_at < @now", ("@now", now));
         await Sql.ExecuteAsync(conn, null,
             "INSERT INTO connect_sessions (token_hash, uuid, expires_at) VALUES (@t, @u, @e)",
@@ -253,7 +260,8 @@ public sealed class GameStore
     /// <summary>Spends the token; the install that opened the page, or null when the token is unknown or expired.</summary>
     public async Task<string?> TakeConnectSessionAsync(string token, long now)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         await using DbTransaction tx = await conn.BeginTransactionAsync();
         object? uuid = await Sql.ScalarAsync(conn, tx,
             "SELECT uuid FROM connect_sessions WHERE token_hash = @t AND expires_at >= @now", ("@t", Hash(token)), ("@now", now));
@@ -264,7 +272,8 @@ public sealed class GameStore
 
     public async Task SaveLinkResultAsync(string uuid, int connectResult, string username, long now)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         await Sql.ExecuteAsync(conn, null,
             "INSERT INTO link_results (uuid, connect_result, username, created_at) VALUES (@u, @c, @n, @now) " +
             "ON CONFLICT (uuid) DO UPDATE SET connect_result = @c, username = @n, created_at = @now",
@@ -274,7 +283,8 @@ public sealed class GameStore
     /// <summary>The link the connect page made for this install within the last <paramref name="maxAge"/> seconds.</summary>
     public async Task<(int ConnectResult, string Username)?> LinkResultAsync(string uuid, long now, long maxAge)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         await using DbCommand cmd = Sql.Command(conn, null,
             "SELECT connect_result, username FROM link_results WHERE uuid = @u AND created_at >= @since",
             ("@u", uuid), ("@since", now - maxAge));
@@ -288,7 +298,8 @@ public sealed class GameStore
     /// <summary>Stores a new code for the address (replacing any earlier one); true when the address was known.</summary>
     public async Task<bool> SaveLoginCodeAsync(string email, string code, long now, long lifetimeSeconds)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         await using DbTransaction tx = await conn.BeginTransactionAsync();
         bool known = await Sql.ScalarAsync(conn, tx, "SELECT 1 FROM tvn_accounts WHERE email = @e", ("@e", email)) is not null;
         await Sql.ExecuteAsync(conn, tx,
@@ -302,7 +313,8 @@ public sealed class GameStore
     /// <summary>Checks and spends a code (at most <paramref name="maxAttempts"/> tries each); the account's number on success.</summary>
     public async Task<int?> ConfirmCodeAsync(string email, string code, long now, int maxAttempts)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         await using DbTransaction tx = await conn.BeginTransactionAsync();
         int counted = await Sql.ExecuteAsync(conn, tx,
             "UPDATE tvn_codes SET attempts = attempts + 1 WHERE email = @e AND expires_at >= @now AND attempts < @max",
@@ -333,7 +345,8 @@ public sealed class GameStore
     /// <summary>The install's messages not yet acknowledged (broadcasts included); null for an unknown install.</summary>
     public async Task<List<MessageOut>?> PendingMessagesAsync(string uuid)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         object? rec = await Sql.ScalarAsync(conn, null, "SELECT record_id FROM installs WHERE uuid = @u", ("@u", uuid));
         if (rec is null) return null;
         int recordId = Convert.ToInt32(rec, CultureInfo.InvariantCulture);
@@ -381,7 +394,8 @@ public sealed class GameStore
     /// <summary>Marks deliveries acknowledged; the number that were open.</summary>
     public async Task<int> AckMessagesAsync(IReadOnlyList<string> messageIds)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         int total = 0;
         foreach (string id in messageIds)
             total += await Sql.ExecuteAsync(conn, null, "UPDATE inbox SET acked = 1 WHERE message_id = @id AND acked = 0", ("@id", id));
@@ -391,7 +405,8 @@ public sealed class GameStore
     /// <summary>Adds a message for one install's record, or for everyone when <paramref name="uuid"/> is null.</summary>
     public async Task<int?> AddMessageAsync(string? uuid, string type, string sender, string msg, IReadOnlyList<GiftOut> items, long now)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         object? recordId = null;
         if (uuid is not null)
         {
@@ -409,7 +424,8 @@ public sealed class GameStore
 
     public async Task AddGiftCodeAsync(string code, IReadOnlyList<GiftOut> gifts, int maxUses, long now)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         await Sql.ExecuteAsync(conn, null,
             "INSERT INTO gift_codes (code, gifts, max_uses, uses, created_at) VALUES (@c, @g, @m, 0, @now) " +
             "ON CONFLICT (code) DO UPDATE SET gifts = @g, max_uses = @m",
@@ -422,7 +438,8 @@ public sealed class GameStore
     /// </summary>
     public async Task<(int Result, List<GiftOut>? Gifts)?> RedeemCodeAsync(string uuid, string code, long now)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         await using DbTransaction tx = await conn.BeginTransactionAsync();
         object? rec = await Sql.ScalarAsync(conn, tx, "SELECT record_id FROM installs WHERE uuid = @u", ("@u", uuid));
         if (rec is null) return null;
@@ -451,7 +468,8 @@ public sealed class GameStore
     /// <summary>Claims the daily gift when the last claim is at least <paramref name="interval"/> seconds old; null for an unknown install.</summary>
     public async Task<bool?> ClaimDailyAsync(string uuid, long now, long interval)
     {
-        await using DbConnection conn = await _db.OpenAsync();
+        await using Lease lease = await _db.LeaseAsync();
+        DbConnection conn = lease.Connection;
         object? rec = await Sql.ScalarAsync(conn, null, "SELECT record_id FROM installs WHERE uuid = @u", ("@u", uuid));
         if (rec is null) return null;
         int claimed = await Sql.ExecuteAsync(conn, null,

@@ -15,6 +15,9 @@ public sealed class Transform : Component
     private readonly List<Transform> _children = new();
 
     private bool _dirty = true;
+
+    // Colliders on this object: a change of pose tells physics to bin them again.
+    internal int _colliderCount;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
@@ -284,6 +287,7 @@ public sealed class Transform : Component
         if (_dirty) return;
         _dirty = true;
         Version++;
+        if (_colliderCount > 0) Physics.Physics.TransformMoved(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

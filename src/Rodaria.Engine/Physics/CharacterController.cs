@@ -61,44 +61,35 @@ public sealed class CharacterController : Collider
         float groundCos = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 89f) * Mathf.Deg2Rad);
         float halfSeg = (_segB.Y - _segA.Y) * 0.5f;
 
+        float reach = _worldRadius + SkinWidth;
+        var extent = new Vector3(reach + GatherSlack, halfSeg + reach + GatherSlack, reach + GatherSlack);
         for (int iter = 0; iter < Iterations; iter++)
         {
             bool pushed = false;
-            SlotList<Collider> all = Physics.AllColliders;
-            for (int i = 0; i < all.Length; i++)
+            // Only colliders near the capsule can touch it; a push that carries it out of the gathered box
+            // hands the rest of this pass to the walk over every collider, so the result stays the same.
+            Vector3 gathered = pos + offset;
+            Physics.GatherNear(gathered - extent, gathered + extent, s_near);
+            int resumeSlot = -1;
+            for (int i = 0; i < s_near.Count; i++)
             {
-                Collider? c = all[i];
-                if (c is null || c == this || c.IsTrigger || !c.IsLive) continue;
-                c.Refresh();
-                Vector3 centre = pos + offset;
-                Vector3 a = centre - Vector3.UnitY * halfSeg, b = centre + Vector3.UnitY * halfSeg;
-                float reach = _worldRadius + SkinWidth;
-                if (!BoxesMeet(a, b, reach, c) || Related(c)) continue;
-                if (!Separation(a, b, c, out Vector3 normal, out float gap)) continue;
-                if (gap >= SkinWidth) continue;
-
-                if (normal.Y >= groundCos)
+                Collider c = s_near[i];
+                if (!Resolve(c, ref pos, offset, halfSeg, reach, groundCos, ref flags, ref grounded)) continue;
+                pushed = true;
+                Vector3 drift = Vector3.Abs(pos + offset - gathered);
+                if (drift.X > GatherSlack || drift.Y > GatherSlack || drift.Z > GatherSlack)
                 {
-                    grounded = true;
-                    flags |= CollisionFlags.Below;
+                    resumeSlot = c._registrySlot + 1;
+                    break;
                 }
-                else if (normal.Y <= -groundCos) flags |= CollisionFlags.Above;
-                else
+            }
+            s_near.Clear();
+            if (resumeSlot >= 0)
+            {
+                SlotList<Collider> all = Physics.Registry;
+                for (int i = resumeSlot; i < all.Length; i++)
                 {
-                    flags |= CollisionFlags.Sides;
-                    float bottom = a.Y - _worldRadius;
-                    float rise = c._aabbMax.Y - bottom;
-                    if (gap < 0f && rise > 0f && rise <= StepOffset)
-                    {
-                        pos.Y += rise + 0.001f; // step up onto a kerb instead of stopping at it
-                        pushed = true;
-                        continue;
-                    }
-                }
-                if (gap < 0f)
-                {
-                    pos += normal * -gap;
-                    pushed = true;
+                    if (all[i] is { } c && Resolve(c, ref pos, offset, halfSeg, reach, groundCos, ref flags, ref grounded)) pushed = true;
                 }
             }
             if (!pushed) break;
@@ -122,6 +113,45 @@ public sealed class CharacterController : Collider
     }
 
     private float _fall;
+
+    // Room around the capsule gathered for one pass, so ordinary pushes stay inside it.
+    private const float GatherSlack = 0.5f;
+
+    private static readonly List<Collider> s_near = new(256);
+
+    // One collider's say on the capsule at pos: flags, and a push out or a step up. True when pos moved.
+    private bool Resolve(Collider c, ref Vector3 pos, Vector3 offset, float halfSeg, float reach, float groundCos,
+        ref CollisionFlags flags, ref bool grounded)
+    {
+        if (c == this || c.IsTrigger || !c.IsLive) return false;
+        c.Refresh();
+        Vector3 centre = pos + offset;
+        Vector3 a = centre - Vector3.UnitY * halfSeg, b = centre + Vector3.UnitY * halfSeg;
+        if (!BoxesMeet(a, b, reach, c) || Related(c)) return false;
+        if (!Separation(a, b, c, out Vector3 normal, out float gap)) return false;
+        if (gap >= SkinWidth) return false;
+
+        if (normal.Y >= groundCos)
+        {
+            grounded = true;
+            flags |= CollisionFlags.Below;
+        }
+        else if (normal.Y <= -groundCos) flags |= CollisionFlags.Above;
+        else
+        {
+            flags |= CollisionFlags.Sides;
+            float bottom = a.Y - _worldRadius;
+            float rise = c._aabbMax.Y - bottom;
+            if (gap < 0f && rise > 0f && rise <= StepOffset)
+            {
+                pos.Y += rise + 0.001f; // step up onto a kerb instead of stopping at it
+                return true;
+            }
+        }
+        if (gap >= 0f) return false;
+        pos += normal * -gap;
+        return true;
+    }
 
     private bool Related(Collider c)
     {

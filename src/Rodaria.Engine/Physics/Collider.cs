@@ -10,19 +10,36 @@ public abstract class Collider : Component
 {
     private static int s_nextId;
 
-    [field: SerializeField] public bool IsTrigger { get; set; }
-
+    [SerializeField] private bool _isTrigger;
     [SerializeField] private Vector3 _center;
     private int _cachedVersion = -1;
     private Transform? _cachedFor;
 
     internal int _id;
     internal int _registrySlot = -1;
+    internal int _triggerSlot = -1;
+
+    // Broad-phase bookkeeping: the grid cells it sits in, whether it waits to be binned again, the last query.
+    internal bool _binned, _binLarge, _moveQueued, _settled;
+    internal int _binX0, _binZ0, _binX1, _binZ1;
+    internal int _queryStamp;
 
     // World shape, valid after Refresh().
     internal Vector3 _worldCenter;
     internal Vector3 _aabbMin;
     internal Vector3 _aabbMax;
+
+    /// <summary>A trigger reports enter and exit instead of blocking character controllers.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Physics.TriggerChanged(this);
+        }
+    }
 
     /// <summary>Centre of the volume in local coordinates.</summary>
     public Vector3 Center
@@ -44,7 +61,11 @@ public abstract class Collider : Component
         }
     }
 
-    protected void Invalidate() => _cachedVersion = -1;
+    protected void Invalidate()
+    {
+        _cachedVersion = -1;
+        BroadPhase.Moved(this);
+    }
 
     internal void Refresh()
     {

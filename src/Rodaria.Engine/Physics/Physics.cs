@@ -19,25 +19,50 @@ public static class Physics
     }
 
     private static readonly SlotList<Collider> s_colliders = new(static (c, slot) => c._registrySlot = slot, 256);
-    private static readonly List<Collider> s_live = new();
-    private static readonly List<Collider> s_liveTriggers = new();
+    private static readonly SlotList<Collider> s_triggers = new(static (c, slot) => c._triggerSlot = slot, 64);
+    private static readonly List<Collider> s_liveTriggers = new(64);
+    private static readonly List<Collider> s_candidates = new(256);
     private static HashSet<Pair> s_current = new();
     private static HashSet<Pair> s_previous = new();
 
     /// <summary>Whether queries see triggers when they ask <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 
-    /// <summary>The registry with holes (null entries); for engine-side movers that scan every collider.</summary>
-    internal static SlotList<Collider> AllColliders => s_colliders;
+    /// <summary>Every registered collider (holes are null), in registration order.</summary>
+    internal static SlotList<Collider> Registry => s_colliders;
 
     internal static void Register(Collider c)
     {
         s_colliders.Add(c);
+        if (c.IsTrigger) s_triggers.Add(c);
+        c.Transform._colliderCount++;
+        BroadPhase.Insert(c);
     }
 
     internal static void Unregister(Collider c)
     {
+        if (c._registrySlot < 0) return;
+        BroadPhase.Remove(c);
         s_colliders.RemoveAt(c._registrySlot);
+        s_triggers.RemoveAt(c._triggerSlot);
+        if (c._gameObject is not null) c.Transform._colliderCount--;
+    }
+
+    internal static void TriggerChanged(Collider c)
+    {
+        if (c._registrySlot < 0) return;
+        if (c.IsTrigger) s_triggers.Add(c);
+        else s_triggers.RemoveAt(c._triggerSlot);
+    }
+
+    /// <summary>A transform holding colliders changed its world pose: their grid cells may change.</summary>
+    internal static void TransformMoved(Transform t)
+    {
+        GameObject go = t.GameObject;
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.ComponentAt(i) is Collider c) BroadPhase.Moved(c);
+        }
     }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
@@ -48,7 +73,10 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         Raycast(ray.Origin, ray.Direction, maxDistance, layerMask, out hit, triggers);
 
-    /// <summary>The nearest hit of the ray on a live collider whose object's layer is in the mask.</summary>
+    /// <summary>
+    /// The nearest hit of the ray on a live collider whose object's layer is in the mask; of two hits at the
+    /// same distance, the collider registered later.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
@@ -56,23 +84,41 @@ public static class Physics
         float len = direction.Length();
         if (len < 1e-9f || !(maxDistance > 0f)) return false;
         Vector3 dir = direction / len;
-        bool hitTriggers = Sees(triggers);
-        float best = maxDistance;
-        bool found = false;
-        for (int i = 0; i < s_colliders.Length; i++)
+        var nearest = new NearestHit(origin, dir, maxDistance, layerMask, Sees(triggers));
+        if (!BroadPhase.WalkRay(origin, dir, ref nearest))
         {
-            Collider? c = s_colliders[i];
-            if (!Queryable(c, layerMask, hitTriggers)) continue;
-            c.Refresh();
-            if (!c.IntersectRay(origin, dir, best, out float distance, out Vector3 normal)) continue;
-            best = distance;
-            found = true;
-            hit.Collider = c;
-            hit.Distance = distance;
-            hit.Normal = normal;
-            hit.Point = origin + dir * distance;
+            for (int i = 0; i < s_colliders.Length; i++)
+            {
+                if (s_colliders[i] is { } c) nearest.Visit(c);
+            }
         }
-        return found;
+        if (nearest.Collider is null) return false;
+        hit.Collider = nearest.Collider;
+        hit.Distance = nearest.Distance;
+        hit.Normal = nearest.Normal;
+        hit.Point = origin + dir * nearest.Distance;
+        return true;
+    }
+
+    private struct NearestHit(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool hitTriggers) : IRayVisitor
+    {
+        public Collider? Collider;
+        public float Distance = maxDistance;
+        public Vector3 Normal;
+
+        public readonly float Until => Distance;
+
+        public void Visit(Collider c)
+        {
+            if (!Queryable(c, layerMask, hitTriggers)) return;
+            c.Refresh();
+            if (!c.IntersectRay(origin, dir, Distance, out float distance, out Vector3 normal)) return;
+            // the same answer as a walk in registration order: a tie goes to the later collider
+            if (Collider is not null && distance == Distance && c._registrySlot < Collider._registrySlot) return;
+            Collider = c;
+            Distance = distance;
+            Normal = normal;
+        }
     }
 
     /// <summary>Appends the live colliders touching the sphere to <paramref name="results"/> (cleared first).</summary>
@@ -81,13 +127,15 @@ public static class Physics
     {
         results.Clear();
         bool hitTriggers = Sees(triggers);
-        for (int i = 0; i < s_colliders.Length; i++)
+        GatherSphere(center, radius);
+        for (int i = 0; i < s_candidates.Count; i++)
         {
-            Collider? c = s_colliders[i];
+            Collider c = s_candidates[i];
             if (!Queryable(c, layerMask, hitTriggers)) continue;
             c.Refresh();
             if (c.OverlapsSphere(center, radius)) results.Add(c);
         }
+        s_candidates.Clear();
         return results.Count;
     }
 
@@ -95,15 +143,28 @@ public static class Physics
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         bool hitTriggers = Sees(triggers);
-        for (int i = 0; i < s_colliders.Length; i++)
+        GatherSphere(center, radius);
+        bool found = false;
+        for (int i = 0; i < s_candidates.Count && !found; i++)
         {
-            Collider? c = s_colliders[i];
+            Collider c = s_candidates[i];
             if (!Queryable(c, layerMask, hitTriggers)) continue;
             c.Refresh();
-            if (c.OverlapsSphere(center, radius)) return true;
+            found = c.OverlapsSphere(center, radius);
         }
-        return false;
+        s_candidates.Clear();
+        return found;
     }
+
+    private static void GatherSphere(Vector3 center, float radius)
+    {
+        // a radius that is not a number fails every overlap test; the walk over everything gives that answer
+        float r = (radius >= 0f ? radius : 0f) + BroadPhase.Margin;
+        BroadPhase.Gather(center - new Vector3(r), center + new Vector3(r), s_candidates);
+    }
+
+    /// <summary>Colliders whose boxes may meet min..max, in registration order (for engine-side movers).</summary>
+    internal static void GatherNear(Vector3 min, Vector3 max, List<Collider> into) => BroadPhase.Gather(min, max, into);
 
     private const int Everything = ~0;
 
@@ -143,30 +204,34 @@ public static class Physics
     internal static void ProcessTriggers()
     {
         s_colliders.Compact();
-        s_live.Clear();
+        s_triggers.Compact();
+        BroadPhase.Flush();
         s_liveTriggers.Clear();
-        for (int i = 0; i < s_colliders.Length; i++)
+        for (int i = 0; i < s_triggers.Length; i++)
         {
-            Collider? c = s_colliders[i];
+            Collider? c = s_triggers[i];
             if (c is null || !c.IsLive) continue;
             c.Refresh();
-            s_live.Add(c);
-            if (c.IsTrigger) s_liveTriggers.Add(c);
+            s_liveTriggers.Add(c);
         }
+        BroadPhase.SortBySlot(s_liveTriggers);
 
         (s_previous, s_current) = (s_current, s_previous);
         s_current.Clear();
         for (int i = 0; i < s_liveTriggers.Count; i++)
         {
             Collider t = s_liveTriggers[i];
-            for (int j = 0; j < s_live.Count; j++)
+            BroadPhase.Gather(t._aabbMin, t._aabbMax, s_candidates);
+            for (int j = 0; j < s_candidates.Count; j++)
             {
-                Collider o = s_live[j];
-                if (o == t || (o.IsTrigger && o._id < t._id)) continue;
+                Collider o = s_candidates[j];
+                if (o == t || !o.IsLive || (o.IsTrigger && o._id < t._id)) continue;
+                o.Refresh();
                 if (!AabbOverlap(t, o) || Related(t, o) || !Touch(t, o)) continue;
                 s_current.Add(t._id < o._id ? new Pair(t, o) : new Pair(o, t));
             }
         }
+        s_candidates.Clear();
 
         if (s_previous.Count > 0)
         {
@@ -217,8 +282,10 @@ public static class Physics
     internal static void Reset()
     {
         s_colliders.Clear();
-        s_live.Clear();
+        s_triggers.Clear();
+        s_candidates.Clear();
         s_liveTriggers.Clear();
+        BroadPhase.Reset();
         s_current.Clear();
         s_previous.Clear();
         QueriesHitTriggers = true;

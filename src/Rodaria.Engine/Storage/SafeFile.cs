@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Rodaria.Engine.Storage;
 
 /// <summary>
@@ -78,7 +80,7 @@ public static class SafeFile
         Exception? first = null;
         if (hasFile && TryParse(path, parse, out T? value, out first)) return value;
         // a sound file of another kind is the caller's mix-up: nothing is damaged, nothing is moved
-        if (first is WrongContentException) throw first;
+        if (first is WrongContentException) ExceptionDispatchInfo.Throw(first);
 
         if (File.Exists(backup))
         {
@@ -98,7 +100,7 @@ public static class SafeFile
                 }
                 return restored;
             }
-            if (backupError is WrongContentException) throw backupError;
+            if (backupError is WrongContentException) ExceptionDispatchInfo.Throw(backupError);
             first ??= backupError;
             // Left in place, an unreadable backup would be tried (and fail) again on every later read.
             string backupAside = MoveAside(backup);

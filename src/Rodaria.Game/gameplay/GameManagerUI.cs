@@ -12,7 +12,7 @@ public class GameManagerUI : Component
     [NonSerialized] public Transform? _motorPlace;
     [NonSerialized] public Transform? _driverWalkPlace;
     [NonSerialized] public TVN_CamPad? _camPad;
-    [NonSerialized] public GameOverNotice? _gameOver;
+    [NonSerialized] public CanvasGameOver? _gameOver;
     [NonSerialized] public Camera? _camera;
     [NonSerialized] public FreeLookCamera? _freeLook;
     [NonSerialized] public HoodCamera? _hoodCamera;

@@ -62,7 +62,9 @@ public static class GamePlayScene
         ui._freeLook = freeLook;
         ui._hoodCamera = hood;
         ui._camPad = hud.CamPad;
-        ui._gameOver = hud.GameOver;
+        var admob = new GameObject("AdmobMainMenu").AddComponent<Ads.AdmobMainMenu>();
+        ui._gameOver = CanvasGameOver.Create(admob);
+        CanvasPause.Create(admob, ui._gameOver, null);
         ui._joyStick_DriverWalk = hud.Joystick;
         ui.Control_Driving = hud.Driving;
         ui.Control_Walking = hud.Walking;

@@ -7,7 +7,7 @@ namespace GamePlay.UI;
 
 /// <summary>
 /// Builds the session's overlays on one canvas: the camera pad behind everything, the driving pads, the walking
-/// joystick with the get-on button, the camera button, a key hint, and the game-over card.
+/// joystick with the get-on button, the camera button, and a key hint.
 /// </summary>
 public static class SessionHud
 {
@@ -19,7 +19,7 @@ public static class SessionHud
     private static readonly Color Warning = Color.FromRgba(206, 46, 40);
 
     public sealed record Parts(TVN_CamPad CamPad, Canvas_ControlDriving Driving, Canvas_ControlWalking Walking, Joystick Joystick,
-        GameOverNotice GameOver, Button CameraButton);
+        Button CameraButton);
 
     public static Parts Build(GameObject host)
     {
@@ -69,18 +69,7 @@ public static class SessionHud
         });
         hintText.Place(20, 10, 790, 40);
 
-        var overCard = root.AddChild(new Panel("GameOver") { Color = Paper, CornerRadius = 24, RaycastTarget = true });
-        overCard.AnchorMin = overCard.AnchorMax = new Vector2(0.5f, 0.5f);
-        overCard.Pivot = new Vector2(0.5f, 0.5f);
-        overCard.SizeDelta = new Vector2(900, 220);
-        var overTitle = overCard.AddChild(new Text("") { Name = "Title", FontSize = 64, Bold = true, Color = Warning, Alignment = TextAlignment.Center });
-        overTitle.Place(0, 40, 900, 90);
-        var overBar = overCard.AddChild(new Panel("Bar") { Color = Warning, CornerRadius = 6, RaycastTarget = false });
-        overBar.Place(350, 150, 200, 12);
-        GameOverNotice gameOver = host.AddComponent<GameOverNotice>();
-        gameOver.Bind(overCard, overTitle);
-
-        return new Parts(camPad, driving, walking, stick, gameOver, camera);
+        return new Parts(camPad, driving, walking, stick, camera);
     }
 
     private static Button Pad(Widget parent, string name, string label, Vector2 anchor, Vector2 centre)

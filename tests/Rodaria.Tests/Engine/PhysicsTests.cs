@@ -119,4 +119,56 @@ public sealed class PhysicsTests : EngineFixture
         s.IsTrigger = true;
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, triggers: QueryTriggerInteraction.Ignore));
     }
+
+    private sealed class Side : Component
+    {
+        public int Inside;
+        public readonly List<string> Events = new();
+        protected override void OnTriggerEnter(Collider other)
+        {
+            Inside++;
+            Events.Add("enter " + other.Name);
+        }
+        protected override void OnTriggerExit(Collider other)
+        {
+            Inside--;
+            Events.Add("exit " + other.Name);
+        }
+    }
+
+    public enum PairEnd { MovedApart, BodyColliderDisabled, ZoneColliderDisabled, BodyColliderDestroyed, ZoneColliderDestroyed }
+
+    [Theory]
+    [InlineData(PairEnd.MovedApart)]
+    [InlineData(PairEnd.BodyColliderDisabled)]
+    [InlineData(PairEnd.ZoneColliderDisabled)]
+    [InlineData(PairEnd.BodyColliderDestroyed)]
+    [InlineData(PairEnd.ZoneColliderDestroyed)]
+    public void The_exit_of_a_pair_reaches_the_objects_of_both_colliders(PairEnd end)
+    {
+        var zone = new GameObject("zone");
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.Size = new Vector3(4f);
+        zoneBox.IsTrigger = true;
+        Side zoneSide = zone.AddComponent<Side>();
+        GameObject body = MakeBody("body", "Player", Vector3.Zero);
+        Side bodySide = body.AddComponent<Side>();
+        Step();
+
+        Collider bodyCollider = body.GetComponent<SphereCollider>()!;
+        switch (end)
+        {
+            case PairEnd.MovedApart: body.Transform.Position = new Vector3(10f, 0f, 0f); break;
+            case PairEnd.BodyColliderDisabled: bodyCollider.Enabled = false; break;
+            case PairEnd.ZoneColliderDisabled: zoneBox.Enabled = false; break;
+            case PairEnd.BodyColliderDestroyed: GameObject.Destroy(bodyCollider); break;
+            case PairEnd.ZoneColliderDestroyed: GameObject.Destroy(zoneBox); break;
+        }
+        Step(2);
+
+        Assert.Equal(["enter body", "exit body"], zoneSide.Events);
+        Assert.Equal(["enter zone", "exit zone"], bodySide.Events);
+        Assert.Equal(0, zoneSide.Inside);
+        Assert.Equal(0, bodySide.Inside);
+    }
 }

@@ -174,10 +174,9 @@ public class GameManagerTests
 
     private static void GameOverNoticeOf(SessionRig rig, out int type, out string title)
     {
-        GamePlay.UI.GameOverNotice notice = GameObject.FindObjectOfType<GamePlay.UI.GameOverNotice>()!;
-        type = notice.Type;
-        title = notice.Title!.Content;
-        if (type != 0) Assert.True(notice.Window!.Active);
+        GamePlay.UI.CanvasGameOver window = GameObject.FindObjectOfType<GamePlay.UI.CanvasGameOver>()!;
+        type = window.IsShown ? window.currentType : 0;
+        title = window.textTitle!.Content;
         _ = rig;
     }
 }

@@ -56,7 +56,7 @@ public class VehicleTests
         Assert.Equal(-0.0075f, rig.Vehicle.Fuel, 0.0002f);
         Assert.False(rig.Vehicle.engineOn);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.Equal(1, GameObject.FindObjectOfType<GamePlay.UI.GameOverNotice>()!.Type);
+        Assert.Equal(1, GameObject.FindObjectOfType<GamePlay.UI.CanvasGameOver>()!.currentType);
     }
 
     [Theory]

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Rodaria.Engine;
+using Rodaria.Engine.Rendering;
+using Rodaria.Engine.Tweening;
+using Rodaria.Engine.UI;
+
+namespace GamePlay.UI;
+
+/// <summary>Shared look of the session's modal windows: a dimmed screen, a paper card and pill buttons.</summary>
+internal static class SessionWindow
+{
+    public static readonly Color Orange = Color.FromRgba(245, 133, 33);
+    public static readonly Color Green = Color.FromRgba(0, 168, 80);
+    public static readonly Color Grey = Color.FromRgba(96, 92, 96);
+    public static readonly Color Ink = Color.FromRgba(30, 28, 30);
+    public static readonly Color Paper = Color.FromRgba(244, 242, 238);
+    public static readonly Color Warning = Color.FromRgba(206, 46, 40);
+
+    /// <summary>A canvas of its own above the session's controls, holding a hidden window of <paramref name="size"/>.</summary>
+    public static (Widget Window, Panel Card) Build(GameObject host, string name, int sortOrder, Vector2 size)
+    {
+        Canvas canvas = host.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        var window = canvas.Root.AddChild(new Panel(name) { Color = new Color(0, 0, 0, 0.55f) });
+        window.Stretch();
+        var card = window.AddChild(new Panel("Card") { Color = Paper, CornerRadius = 24 });
+        card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        window.SetActive(false);
+        return (window, card);
+    }
+
+    public static Text Title(Widget card, float width)
+    {
+        var title = card.AddChild(new Text("") { Name = "Title", FontSize = 56, Bold = true, Color = Warning, Alignment = TextAlignment.Center });
+        title.Place(24, 40, width - 48, 72);
+        return title;
+    }
+
+    public static Button Pill(Widget parent, string name, string label, Color color, float x, float y, float width)
+    {
+        var button = parent.AddChild(new Button(name, label) { Color = color, CornerRadius = 45 });
+        button.Place(x, y, width, 90);
+        button.Label!.FontSize = 40;
+        button.Label.Bold = true;
+        button.Label.Color = Color.White;
+        return button;
+    }
+
+    /// <summary>Opens with the windows' bouncing scale, on real time: the game clock is stopped under them.</summary>
+    public static void Open(Widget window, Widget card)
+    {
+        if (window.Active) return;
+        window.SetActive(true);
+        card.Scale = new Vector2(0.3f, 0.3f);
+        card.TweenScale(1f, 0.3f).SetEase(Ease.OutBack).SetUnscaled();
+    }
+}
