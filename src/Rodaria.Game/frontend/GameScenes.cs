@@ -24,5 +24,6 @@ public static class GameScenes
         SceneManager.RegisterScene(CityNightScene.SceneName, CityNightScene.Build);
         SceneManager.RegisterScene(CityBenchScene.SceneName, CityBenchScene.Build);
         SceneManager.RegisterScene(GamePlay.GamePlayScene.SceneName, GamePlay.GamePlayScene.Build);
+        SceneManager.RegisterScene(GamePlayNightScene.SceneName, GamePlayNightScene.Build);
     }
 }
