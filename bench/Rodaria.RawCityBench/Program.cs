@@ -104,7 +104,7 @@ public static unsafe class Program
                     {
                         Parts = parts, Color = r.SharedMaterial?.Color ?? EngineColor.White, Emission = EmissionOf(r.SharedMaterial),
                         Transforms = new List<Transform>(), FacesCamera = r.GetComponent<FacingCamera>() is not null,
-                        Small = radius < RenderQuality.SmallPropRadius,
+                        Small = radius < RenderQuality.SmallPropShare * 70f, // the scene's map shows 70 m each way
                     };
                     groups.Add((r.Mesh!, r.SharedMaterial), g);
                 }
@@ -167,6 +167,7 @@ public static unsafe class Program
                 Raylib.BeginMode3D(top);
                 Rlgl.SetCullFace(0);
                 SetFrame(shader, new Vector3(eye.X, 150, eye.Z));
+                shader.SetSky(false, Vector4.Zero, 256, Vector3.Zero, Vector3.Zero, Vector3.Zero);
                 shader.SetLocalLights(0, posRange, colors, spots);
                 foreach (Piece p in pieces)
                     if (MathF.Abs(p.Center.X - eye.X) - p.Radius < 70 && MathF.Abs(p.Center.Z - eye.Z) - p.Radius < 70)
@@ -190,6 +191,7 @@ public static unsafe class Program
             Raylib.BeginMode3D(cam);
             Rlgl.SetCullFace(0);
             SetFrame(shader, eye);
+            shader.SetSky(true, new Vector4(0, 360, 360, 720), 720, new Vector3(40, 52, 104) / 255f, new Vector3(238, 150, 110) / 255f, new Vector3(80, 70, 80) / 255f);
             for (int i = 0; i < lamps.Count; i++) nearest[i] = (Vector3.DistanceSquared(lamps[i], eye), lamps[i]);
             Array.Sort(nearest, (a, b) => a.Item1.CompareTo(b.Item1));
             int lit = RenderQuality.LocalLights(QualitySettings.DefaultLevel);
@@ -227,7 +229,7 @@ public static unsafe class Program
         Vector3 sunDir = Vector3.Transform(Vector3.UnitZ, Transform.Euler(18, 60, 0));
         Vector3 sun = new Vector3(1f, 170 / 255f, 120 / 255f) * 0.7f;
         Vector3 ambient = new(96 / 255f, 92 / 255f, 120 / 255f);
-        shader.SetFrame(Mirror(sunDir), sun, ambient * 1.15f, ambient * 0.6f, Mirror(eye), new Vector3(190, 130, 116) / 255f, 120f, CityBenchLayout.FarClip);
+        shader.SetFrame(Mirror(sunDir), sun, ambient * 1.15f, ambient * 0.6f, Mirror(eye), new Vector3(238, 150, 110) / 255f, 110f, CityBenchLayout.FarClip * 0.9f);
     }
 
     private static void DrawPiece(Piece p, LitShader shader, ref RlMaterial material, Raylib_cs.Texture2D white, ref long draws, ref long tris)

@@ -23,6 +23,14 @@ public sealed class RenderList
     /// <summary>The distance drawn to (the camera's far clip cut by the quality level).</summary>
     public float DrawDistance { get; internal set; }
 
+    /// <summary>
+    /// Where fog starts and where it is whole: the scene's fog, brought in so it is whole just before the draw
+    /// distance and the cut at the far plane never shows (infinite when the scene has no fog).
+    /// </summary>
+    public float FogStart { get; internal set; }
+
+    public float FogEnd { get; internal set; }
+
     /// <summary>The frustum of this camera, as culled against.</summary>
     public ViewFrustum Frustum { get; internal set; }
 

@@ -7,7 +7,7 @@ namespace Rodaria.Engine.Rendering;
 /// bins every other visible renderer into a city cell by its bounding sphere. <see cref="Collect"/> then culls
 /// batches and whole cells against a camera's frustum and draw distance before looking at any object in them,
 /// and groups what is left by mesh and shared material for instanced drawing. Cameras that draw into a texture
-/// (the minimap) get no lamps and no small props.
+/// (the minimap) get no lamps and leave out what would be a few of their pixels.
 /// </summary>
 public static class SceneCuller
 {
@@ -21,6 +21,9 @@ public static class SceneCuller
     private static readonly List<Cell> s_occupied = new();
     private static readonly Comparison<(float Distance, StaticBatch Batch)> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    // share of the draw distance at which fog hides everything
+    private const float FogWholeAt = 0.92f;
+
     private static readonly float[] s_lightScore = new float[RenderQuality.MaxLocalLights];
 
     static SceneCuller() => EngineHost.AfterReset += Reset;
@@ -69,6 +72,15 @@ public static class SceneCuller
         var frustum = new ViewFrustum(camera, aspect, far);
         into.DrawDistance = far;
         into.Frustum = frustum;
+        if (RenderSettings.FogEnabled)
+        {
+            into.FogEnd = MathF.Min(RenderSettings.FogEnd, far * FogWholeAt);
+            into.FogStart = MathF.Min(RenderSettings.FogStart, into.FogEnd * 0.999f);
+        }
+        else
+        {
+            into.FogStart = into.FogEnd = float.PositiveInfinity;
+        }
         Vector3 eye = camera.Transform.Position;
         int mask = camera.CullingMask;
 
@@ -92,7 +104,7 @@ public static class SceneCuller
             {
                 MeshRenderer r = members[i];
                 if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
-                if (secondary && r._radius < RenderQuality.SmallPropRadius) continue;
+                if (secondary && IsSmallIn(camera, eye, r._center, r._radius)) continue;
                 if (!frustum.Intersects(r._center, r._radius)) continue;
                 Material? m = r.SharedMaterial;
                 if (m is not null && (m.Transparent || m.Color.A < 0.999f))
@@ -105,6 +117,15 @@ public static class SceneCuller
         foreach (var (_, r) in into._transparentOrder) into.Transparent.Add(r);
 
         if (!secondary) CollectLights(frustum, eye, RenderQuality.LocalLights(level), into.Lights);
+    }
+
+    // Whether a sphere would cover only a sliver of the camera's view height.
+    private static bool IsSmallIn(Camera camera, Vector3 eye, Vector3 center, float radius)
+    {
+        if (camera.Orthographic) return radius < RenderQuality.SmallPropShare * camera.OrthographicSize;
+        float depth = Vector3.Dot(center - eye, camera.Transform.Forward);
+        if (depth <= radius) return false;
+        return radius < RenderQuality.SmallPropShare * depth * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
     }
 
     // The point and spot lamps whose reach is in view, nearest reach first, at most max of them.
