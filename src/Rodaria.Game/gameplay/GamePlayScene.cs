@@ -18,7 +18,10 @@ public static class GamePlayScene
 {
     public const string SceneName = "GamePlay";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => BuildSession(null);
+
+    /// <summary>The session; <paramref name="startHour"/> starts the city's clock at that hour (developer scenes).</summary>
+    public static GameManager BuildSession(float? startHour)
     {
         PrepareSession();
 
@@ -67,7 +70,9 @@ public static class GamePlayScene
         ui.Control_Walking = hud.Walking;
         ui._motorPlace = SpawnPoint("MotorPlace", new Vector3(4.0f, 0.05f, -20f), 0f);
         ui._driverWalkPlace = SpawnPoint("DriverWalkPlace", new Vector3(2.9f, 0.2f, -20.7f), 30f);
-        managerObject.AddComponent<GameManager>();
+        GameManager manager = managerObject.AddComponent<GameManager>();
+        manager.startHour = startHour;
+        return manager;
     }
 
     /// <summary>Fills the catalogs and the session snapshot when no menu did (a start straight into the session).</summary>

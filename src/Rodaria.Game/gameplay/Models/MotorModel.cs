@@ -180,6 +180,8 @@ public static class MotorModel
         light.Range = 14f;
         light.SpotAngle = 50f;
         parts.Lamp = lamp;
+        // off by day: the day and night switch turns it on after dusk (a lit beam costs every pixel it reaches)
+        lamp.SetActive(false);
 
         switch (s.Style)
         {
