@@ -37,6 +37,8 @@ public static class MotorModel
         if (SpecOf(id) is not { } spec) return null;
         Motor? record = GamePlay.DataCache.m_Motor.TryGetValue(id, out Motor? m) ? m : null;
         GameObject root = GameObject.CreateTemplate("Motor" + id + "Drive");
+        // the people of an order and the destination know the player's vehicle by this tag
+        root.Tag = Passenger.PlayerTag;
         Parts parts = BuildBody(root.Transform, spec, id);
 
         CharacterController body = root.AddComponent<CharacterController>();
