@@ -19,6 +19,7 @@ public static class GameScenes
         GameStatics.Install();
         SceneManager.RegisterScene(TitleScene.SceneName, TitleScene.Build);
         SceneManager.RegisterScene(GalleryScene.SceneName, GalleryScene.Build);
+        SceneManager.RegisterScene(MainMenu.UI.MainMenuScene.SceneName, MainMenu.UI.MainMenuScene.Build);
         SceneManager.RegisterScene(City1Scene.SceneName, City1Scene.Build);
         SceneManager.RegisterScene(CityNightScene.SceneName, CityNightScene.Build);
         SceneManager.RegisterScene(CityBenchScene.SceneName, CityBenchScene.Build);
