@@ -93,6 +93,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         SceneCuller.Prepare();
+        // a new scene's batches go up at once, so turning to face a part of town for the first time does not stall
+        IReadOnlyList<StaticBatch> batches = StaticBatching.Batches;
+        for (int i = 0; i < batches.Count; i++)
+            if (batches[i].Mesh.HostHandle is null) Upload(batches[i].Mesh);
     }
 
     /// <summary>
