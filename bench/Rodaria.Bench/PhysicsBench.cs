@@ -30,7 +30,7 @@ public static class PhysicsBench
         large = Math.Min(large, large2);
 
         Console.WriteLine($"physics: us_500={small:0.0} us_5000={large:0.0} ratio={large / small:0.00}");
-        Console.WriteLine($"physics: bytes/frame 500={smallBytes / (double)frames:0.00} 5000={largeBytes / (double)frames:0.00}");
+        Console.WriteLine($"physics-alloc: bytes_per_frame_500={smallBytes / (double)frames:0.00} bytes_per_frame_5000={largeBytes / (double)frames:0.00}");
         if (EngineHost.ExceptionCount > 0)
         {
             Console.Error.WriteLine($"exceptions during the run; last: {EngineHost.LastException}");

@@ -18,6 +18,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "physics") return PhysicsBench.Run(args);
+        if (args.Length > 0 && args[0] == "layout") return LayoutBench.Run(ArgInt(args, "--frames", 2000));
         int objects = ArgInt(args, "--objects", 2000);
         int warmup = ArgInt(args, "--warmup", 600);
         int frames = ArgInt(args, "--frames", 5000);

@@ -50,9 +50,11 @@ public static unsafe class Program
 
     public static int Main(string[] args)
     {
-        double seconds = 17;
-        int at = Array.IndexOf(args, "--seconds");
-        if (at >= 0 && at + 1 < args.Length) seconds = double.Parse(args[at + 1], CultureInfo.InvariantCulture);
+        // --msaa, --lights N and --map-every N measure what each of those costs against the defaults
+        double seconds = Arg(args, "--seconds", 17);
+        int lit = Math.Clamp((int)Arg(args, "--lights", RenderQuality.LocalLights(QualitySettings.DefaultLevel)), 0, LitShader.MaxLocalLights);
+        int mapEvery = Math.Max(1, (int)Arg(args, "--map-every", RenderQuality.SecondaryCameraInterval(QualitySettings.DefaultLevel)));
+        bool msaa = Array.IndexOf(args, "--msaa") >= 0;
 
         Log.WriteToConsole = false;
         GameScenes.RegisterAll();
@@ -60,7 +62,7 @@ public static unsafe class Program
         EngineHost.Step(1f / 60f);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(1280, 720, "raw city");
         Raylib.SetTargetFPS(0);
         var shader = new LitShader();
@@ -104,7 +106,7 @@ public static unsafe class Program
                     {
                         Parts = parts, Color = r.SharedMaterial?.Color ?? EngineColor.White, Emission = EmissionOf(r.SharedMaterial),
                         Transforms = new List<Transform>(), FacesCamera = r.GetComponent<FacingCamera>() is not null,
-                        Small = radius < RenderQuality.SmallPropRadius,
+                        Small = radius < RenderQuality.SmallPropShare * 70f, // the scene's map shows 70 m each way
                     };
                     groups.Add((r.Mesh!, r.SharedMaterial), g);
                 }
@@ -154,7 +156,7 @@ public static unsafe class Program
                 }
 
             Raylib.BeginDrawing();
-            if (frames % 2 == 0)
+            if (frames % mapEvery == 0)
             {
                 Raylib.BeginTextureMode(map);
                 Raylib.ClearBackground(new RlColor(30, 36, 44, 255));
@@ -167,6 +169,7 @@ public static unsafe class Program
                 Raylib.BeginMode3D(top);
                 Rlgl.SetCullFace(0);
                 SetFrame(shader, new Vector3(eye.X, 150, eye.Z));
+                shader.SetSky(false, Vector4.Zero, 256, Vector3.Zero, Vector3.Zero, Vector3.Zero);
                 shader.SetLocalLights(0, posRange, colors, spots);
                 foreach (Piece p in pieces)
                     if (MathF.Abs(p.Center.X - eye.X) - p.Radius < 70 && MathF.Abs(p.Center.Z - eye.Z) - p.Radius < 70)
@@ -190,9 +193,9 @@ public static unsafe class Program
             Raylib.BeginMode3D(cam);
             Rlgl.SetCullFace(0);
             SetFrame(shader, eye);
+            shader.SetSky(true, new Vector4(0, 360, 360, 720), 720, new Vector3(40, 52, 104) / 255f, new Vector3(238, 150, 110) / 255f, new Vector3(80, 70, 80) / 255f);
             for (int i = 0; i < lamps.Count; i++) nearest[i] = (Vector3.DistanceSquared(lamps[i], eye), lamps[i]);
             Array.Sort(nearest, (a, b) => a.Item1.CompareTo(b.Item1));
-            int lit = RenderQuality.LocalLights(QualitySettings.DefaultLevel);
             for (int i = 0; i < lit; i++)
             {
                 posRange[i] = new Vector4(Mirror(nearest[i].Item2), 14f);
@@ -222,12 +225,18 @@ public static unsafe class Program
         return 0;
     }
 
+    private static double Arg(string[] args, string name, double fallback)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? double.Parse(args[at + 1], CultureInfo.InvariantCulture) : fallback;
+    }
+
     private static void SetFrame(LitShader shader, Vector3 eye)
     {
         Vector3 sunDir = Vector3.Transform(Vector3.UnitZ, Transform.Euler(18, 60, 0));
         Vector3 sun = new Vector3(1f, 170 / 255f, 120 / 255f) * 0.7f;
         Vector3 ambient = new(96 / 255f, 92 / 255f, 120 / 255f);
-        shader.SetFrame(Mirror(sunDir), sun, ambient * 1.15f, ambient * 0.6f, Mirror(eye), new Vector3(190, 130, 116) / 255f, 120f, CityBenchLayout.FarClip);
+        shader.SetFrame(Mirror(sunDir), sun, ambient * 1.15f, ambient * 0.6f, Mirror(eye), new Vector3(238, 150, 110) / 255f, 110f, CityBenchLayout.FarClip * 0.9f);
     }
 
     private static void DrawPiece(Piece p, LitShader shader, ref RlMaterial material, Raylib_cs.Texture2D white, ref long draws, ref long tris)

@@ -72,7 +72,7 @@ public static class ConnectPage
         <title>{{WebUtility.HtmlEncode(title)}} · Rodaria</title>
         <style>
           body { font-family: sans-serif; background: #12202f; color: #f4f1e8; display: grid; place-items: center; min-height: 100vh; margin: 0; }
-          main { background: #1d3247; padding: 2rem 2.5rem; border-radius: 12px; max-width: 26rem; }
+          main { background: #1d3247; padding: 2rem 2.5rem; border-radius: 12px; max-width: 26rem; margin: 1rem; }
           h1 { color: #f5b82e; font-size: 1.4rem; margin-top: 0; }
           label { display: block; margin: .8rem 0; }
           input { display: block; width: 100%; box-sizing: border-box; padding: .5rem; margin-top: .3rem; border-radius: 6px; border: 0; }

@@ -78,6 +78,12 @@ public sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
+        uniform int skyFog;         // 1 when the camera drew the sky: whole fog takes the sky's colour behind the pixel
+        uniform vec4 skyBands;      // rows from the top of the target: upper band top and bottom, lower band top and bottom
+        uniform float targetHeight;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
         uniform int unlit;
         #define MAX_LOCAL_LIGHTS 4
         uniform int localCount;
@@ -116,7 +122,17 @@ public sealed class LitShader : IDisposable
             }
             float dist = length(viewPos - fragPosition);
             float fog = clamp((dist - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            vec3 tint = fogColor;
+            if (skyFog != 0)
+            {
+                // the same two gradients the sky was drawn with, so what the far plane cuts melts into it
+                float row = targetHeight - gl_FragCoord.y;
+                vec3 sky = row < skyBands.y
+                    ? mix(skyTop, skyHorizon, clamp((row - skyBands.x) / max(skyBands.y - skyBands.x, 1.0), 0.0, 1.0))
+                    : mix(skyHorizon, skyBottom, clamp((row - skyBands.z) / max(skyBands.w - skyBands.z, 1.0), 0.0, 1.0));
+                tint = mix(fogColor, sky, fog * fog);
+            }
+            finalColor = vec4(mix(color, tint, fog), base.a);
         }
         """;
 
@@ -126,6 +142,7 @@ public sealed class LitShader : IDisposable
         public Shader Shader { get; }
         private readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _emission, _viewPos, _fogColor, _fogStart, _fogEnd, _unlit;
         private readonly int _localCount, _localPosRange, _localColor, _localSpot;
+        private readonly int _skyFog, _skyBands, _targetHeight, _skyTop, _skyHorizon, _skyBottom;
         private Vector3 _lastEmission = new(float.NaN);
         private bool _lastUnlit;
 
@@ -148,6 +165,27 @@ public sealed class LitShader : IDisposable
             _localPosRange = Raylib.GetShaderLocation(Shader, "localPosRange");
             _localColor = Raylib.GetShaderLocation(Shader, "localColor");
             _localSpot = Raylib.GetShaderLocation(Shader, "localSpot");
+            _skyFog = Raylib.GetShaderLocation(Shader, "skyFog");
+            _skyBands = Raylib.GetShaderLocation(Shader, "skyBands");
+            _targetHeight = Raylib.GetShaderLocation(Shader, "targetHeight");
+            _skyTop = Raylib.GetShaderLocation(Shader, "skyTop");
+            _skyHorizon = Raylib.GetShaderLocation(Shader, "skyHorizon");
+            _skyBottom = Raylib.GetShaderLocation(Shader, "skyBottom");
+        }
+
+        /// <summary>
+        /// The sky behind this camera's pixels (<paramref name="bands"/>: rows from the target's top where the upper
+        /// gradient starts and ends and the lower one starts and ends), or none for a camera that cleared to a colour.
+        /// </summary>
+        public void SetSky(bool drawn, Vector4 bands, float targetHeight, Vector3 top, Vector3 horizon, Vector3 bottom)
+        {
+            Raylib.SetShaderValue(Shader, _skyFog, drawn ? 1 : 0, ShaderUniformDataType.Int);
+            if (!drawn) return;
+            Raylib.SetShaderValue(Shader, _skyBands, bands, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, _targetHeight, targetHeight, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _skyTop, top, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _skyHorizon, horizon, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _skyBottom, bottom, ShaderUniformDataType.Vec3);
         }
 
         public bool IsValid => Raylib.IsShaderValid(Shader) && _lightDir >= 0;
@@ -199,6 +237,12 @@ public sealed class LitShader : IDisposable
     {
         Single.SetFrame(lightDir, lightColor, ambientSky, ambientGround, viewPos, fogColor, fogStart, fogEnd);
         Instanced.SetFrame(lightDir, lightColor, ambientSky, ambientGround, viewPos, fogColor, fogStart, fogEnd);
+    }
+
+    public void SetSky(bool drawn, Vector4 bands, float targetHeight, Vector3 top, Vector3 horizon, Vector3 bottom)
+    {
+        Single.SetSky(drawn, bands, targetHeight, top, horizon, bottom);
+        Instanced.SetSky(drawn, bands, targetHeight, top, horizon, bottom);
     }
 
     public void SetLocalLights(int count, Vector4[] posRange, Vector4[] color, Vector4[] spot)

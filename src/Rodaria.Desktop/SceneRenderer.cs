@@ -93,6 +93,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         SceneCuller.Prepare();
+        // a new scene's batches go up at once, so turning to face a part of town for the first time does not stall
+        IReadOnlyList<StaticBatch> batches = StaticBatching.Batches;
+        for (int i = 0; i < batches.Count; i++)
+            if (batches[i].Mesh.HostHandle is null) Upload(batches[i].Mesh);
     }
 
     /// <summary>
@@ -164,7 +168,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ClearColor(clear.R, clear.G, clear.B, 255);
         Rlgl.ClearScreenBuffers();
         if (cam.ClearFlags == CameraClearFlags.DepthOnly) Rlgl.ColorMask(true, true, true, true);
-        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, x, y, w, h);
+        bool sky = cam.ClearFlags == CameraClearFlags.Skybox;
+        Vector4 bands = sky ? DrawSky(cam, x, y, w, h) : Vector4.Zero;
+        _shader.SetSky(sky, bands, screenH, ToVec(RenderSettings.SkyTopColor), ToVec(RenderSettings.SkyHorizonColor), ToVec(RenderSettings.SkyBottomColor));
 
         SceneCuller.Collect(cam, (float)w / h, _list);
         Transform t = cam.Transform;
@@ -257,7 +263,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector3 ambientGround = ambient * 0.6f;
         bool fog = RenderSettings.FogEnabled;
         _shader.SetFrame(Mirror(dir), lightColor, ambientSky, ambientGround, eye, ToVec(RenderSettings.FogColor),
-            fog ? RenderSettings.FogStart : 1e9f, fog ? RenderSettings.FogEnd : 2e9f);
+            fog ? _list.FogStart : 1e9f, fog ? _list.FogEnd : 2e9f);
     }
 
     private readonly Vector4[] _localPos = new Vector4[LitShader.MaxLocalLights];
@@ -339,8 +345,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         return gpu;
     }
 
-    /// <summary>The sky: top colour down to the horizon, then the horizon colour fading to the ground colour.</summary>
-    private static void DrawSky(Camera? cam, int x, int y, int w, int h)
+    /// <summary>
+    /// The sky: top colour down to the horizon, then the horizon colour fading to the ground colour. Returns the rows
+    /// (from the top of the target) where the upper gradient starts and ends and where the lower one starts and ends.
+    /// </summary>
+    private static Vector4 DrawSky(Camera? cam, int x, int y, int w, int h)
     {
         float horizon = 0.5f;
         if (cam is not null && !cam.Orthographic)
@@ -357,6 +366,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         RlColor top = ToRl(RenderSettings.SkyTopColor), mid = ToRl(RenderSettings.SkyHorizonColor), bottom = ToRl(RenderSettings.SkyBottomColor);
         if (hy > 0) Raylib.DrawRectangleGradientV(x, y, w, Math.Min(hy, h), top, mid);
         if (hy < h) Raylib.DrawRectangleGradientV(x, y + Math.Max(hy, 0), w, h - Math.Max(hy, 0), mid, bottom);
+        return new Vector4(y, y + Math.Min(hy, h), y + Math.Max(hy, 0), y + h);
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

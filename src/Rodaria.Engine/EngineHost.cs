@@ -131,6 +131,7 @@ public static class EngineHost
         Browser.Reset();
         Toast.Clear();
         Storage.Preferences.Reset();
+        Platform.HostOptions.Current = new Platform.HostOptions();
         GameObject.ResetIds();
         AfterReset?.Invoke();
     }

@@ -36,5 +36,6 @@ public static class GameStatics
         Pref.ResetWarnings();
         EnergyRegeneration.ResetListeners();
         TitleScene.ResetTextures();
+        Config.Admob.Reset();
     }
 }

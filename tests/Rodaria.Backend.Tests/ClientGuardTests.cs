@@ -24,9 +24,10 @@ public class ClientGuardTests
         var screen = new GameObject("Profile").AddComponent<GoogleLink>();
 
         new Server(Exchanges.Version, screen).Sync(user);
+        GameSide.Pump(() => server.Requests == 1);
+        // the screen closes while the backend is still answering
         GameObject.Destroy(screen.GameObject);
         GameSide.Advance(0.1f, 0.05f);
-        GameSide.Pump(() => server.Requests == 1);
         Thread.Sleep(200);
         GameSide.Settle(10);
 

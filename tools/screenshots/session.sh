@@ -13,13 +13,14 @@ xvfb=$!
 trap 'kill $xvfb 2>/dev/null || true' EXIT
 sleep 1
 
-# shot NAME SECONDS KEYS...: KEYS are "wait:S", "down:K", "up:K" or "tap:K", run in order while the game runs
+# shot NAME SCENE SECONDS STEPS...: STEPS are "wait:S", "down:K", "up:K", "tap:K" (keys), "drag:DX" and
+# "dragy:DY" (the camera pad), run in order while the game runs
 shot() {
-  local name=$1 seconds=$2
-  shift 2
+  local name=$1 scene=$2 seconds=$3
+  shift 3
   local data
   data=$(mktemp -d)
-  DISPLAY=$display "${game[@]}" --data-dir "$data" --scene GamePlay --seconds "$seconds" --screenshot "$out/$name.png" >/dev/null 2>&1 &
+  DISPLAY=$display "${game[@]}" --data-dir "$data" --scene "$scene" --seconds "$seconds" --screenshot "$out/$name.png" >/dev/null 2>&1 &
   local pid=$!
   for step in "$@"; do
     case $step in
@@ -27,9 +28,11 @@ shot() {
       down:*) DISPLAY=$display xdotool keydown "${step#down:}" ;;
       up:*) DISPLAY=$display xdotool keyup "${step#up:}" ;;
       tap:*) DISPLAY=$display xdotool keydown "${step#tap:}"; sleep 0.15; DISPLAY=$display xdotool keyup "${step#tap:}" ;;
-      drag:*) # drag:DX drags the camera pad from the middle of the window by DX pixels
+      drag:*|dragy:*) # drags the camera pad from the middle of the window by DX (or DY) pixels
+        local d=${step#*:} dx=0 dy=0
+        if [[ $step == dragy:* ]]; then dy=$(( d / 10 )); else dx=$(( d / 10 )); fi
         DISPLAY=$display xdotool mousemove 640 300 mousedown 1
-        for i in 1 2 3 4 5 6 7 8 9 10; do DISPLAY=$display xdotool mousemove_relative -- $(( ${step#drag:} / 10 )) 0; sleep 0.03; done
+        for i in 1 2 3 4 5 6 7 8 9 10; do DISPLAY=$display xdotool mousemove_relative -- $dx $dy; sleep 0.03; done
         DISPLAY=$display xdotool mouseup 1 ;;
     esac
   done
@@ -37,6 +40,9 @@ shot() {
   rm -rf "$data"
 }
 
-shot driver-on-foot 9 wait:6 tap:c drag:-260
-shot riding 14 wait:7 tap:e wait:0.5 down:w wait:3 tap:c drag:-420 wait:0.6
-shot hood-camera 14 wait:7 tap:e wait:0.5 tap:c wait:0.3 tap:c down:w wait:4
+# the session starts at the home's door with the motorbike parked at the kerb a few steps ahead
+shot driver-on-foot GamePlay 10 wait:6 down:w wait:0.35 up:w wait:0.5 tap:c drag:-300
+shot riding GamePlay 15 wait:6 down:w wait:0.4 up:w wait:0.5 tap:e wait:0.5 down:w wait:3.5 tap:c drag:-420 wait:0.6
+shot hood-camera GamePlay 15 wait:6 down:w wait:0.4 up:w wait:0.5 tap:e wait:0.5 tap:c wait:0.3 tap:c down:w wait:4
+shot city-day GamePlay 15 wait:6 down:w wait:0.4 up:w wait:0.5 tap:e wait:0.5 down:w wait:3 tap:c drag:260 dragy:-60 wait:0.4
+shot city-night GamePlayNight 15 wait:6 down:w wait:0.4 up:w wait:0.5 tap:e wait:0.5 down:w wait:3 tap:c drag:260 dragy:-60 wait:0.4

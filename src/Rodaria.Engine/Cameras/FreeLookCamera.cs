@@ -24,7 +24,7 @@ public sealed class FreeLookCamera : VirtualCamera
     [field: SerializeField] public float XSpeed { get; set; } = 3f;
     [field: SerializeField] public float YSpeed { get; set; } = 2f;
     [field: SerializeField] public float MinPitch { get; set; } = -10f;
-    [field: SerializeField] public float MaxPitch { get; set; } = 60f;
+    [field: SerializeField] public float MaxPitch { get; set; } = 70f;
 
     [field: SerializeField] public bool RecenterToHeading { get; set; } = true;
     [field: SerializeField] public float RecenterWait { get; set; } = 1f;

@@ -113,14 +113,21 @@ internal static class Lifecycle
 
     public static void RunStarts()
     {
+        int held = 0;
         for (int i = 0; i < s_startQueue.Count; i++)
         {
             Component c = s_startQueue[i];
             if (c._started || !c._enabledState || c._destroyed) continue;
+            if (c._gameObject!.Scene is { IsBuilding: true })
+            {
+                s_startQueue[held++] = c; // its scene is still being built: Start after the last slice
+                continue;
+            }
             c._started = true;
             Guard(c, Phase.Start);
         }
-        s_startQueue.Clear();
+        // Starts may queue more (objects made in Start); those stay for the next frame, after the held ones.
+        s_startQueue.RemoveRange(held, s_startQueue.Count - held);
     }
 
     public static void RunUpdate()

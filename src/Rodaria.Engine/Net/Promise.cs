@@ -14,6 +14,8 @@ public sealed class Promise<T>
     private T? _value;
     private Exception? _error;
 
+    internal Component? Owner => _owner;
+
     internal Promise(Component? owner, CancellationToken token)
     {
         _owner = owner;
@@ -24,7 +26,7 @@ public sealed class Promise<T>
     public bool IsSettled => _settled;
 
     /// <summary>True while the component or token that asked still wants the outcome.</summary>
-    public bool OwnerAlive => (_owner is null || !_owner.IsDestroyed) && !_token.IsCancellationRequested;
+    public bool OwnerAlive => (_owner is null || !_owner.IsGone) && !_token.IsCancellationRequested;
 
     public Promise<T> Then(Action<T> onSuccess)
     {

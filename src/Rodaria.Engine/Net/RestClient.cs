@@ -106,12 +106,15 @@ public static class RestClient
     private static void Start<T>(Promise<T> promise, HttpMethod method, string url, object? body, CancellationToken token,
         Func<string, T> parse)
     {
+        Component? owner = promise.Owner;
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             var offline = new RequestException(string.IsNullOrEmpty(url) ? "no backend address is set (offline)" : "not an http(s) address");
-            MainThread.Post(() => promise.Reject(offline));
+            Deliver(owner, () => promise.Reject(offline));
             return;
         }
+        // the request itself stops when the component that asked goes away
+        CancellationToken ownerGone = owner?.DestroyCancellationToken ?? default;
         string? json = body is null ? null : ToJson(body);
         TimeSpan timeout = Timeout;
         int limit = MaxAnswerBytes;
@@ -120,23 +123,29 @@ public static class RestClient
             T result;
             try
             {
-                string text = await SendAsync(method, uri, json, timeout, limit, token).ConfigureAwait(false);
+                string text = await SendAsync(method, uri, json, timeout, limit, token, ownerGone).ConfigureAwait(false);
                 result = parse(text);
             }
             catch (Exception e)
             {
                 Exception error = e as RequestException ?? new RequestException(e.Message, 0, e);
-                MainThread.Post(() => promise.Reject(error));
+                Deliver(owner, () => promise.Reject(error));
                 return;
             }
-            MainThread.Post(() => promise.Resolve(result));
+            Deliver(owner, () => promise.Resolve(result));
         });
     }
 
-    private static async Task<string> SendAsync(HttpMethod method, Uri uri, string? json, TimeSpan timeout, int limit,
-        CancellationToken token)
+    private static void Deliver(Component? owner, Action settle)
     {
-        using var cts = CancellationTokenSource.CreateLinkedTokenSource(token);
+        if (owner is null) MainThread.Post(settle);
+        else MainThread.Post(owner, settle);
+    }
+
+    private static async Task<string> SendAsync(HttpMethod method, Uri uri, string? json, TimeSpan timeout, int limit,
+        CancellationToken token, CancellationToken ownerGone)
+    {
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(token, ownerGone);
         cts.CancelAfter(timeout);
         using var request = new HttpRequestMessage(method, uri);
         if (json is not null)
@@ -152,7 +161,7 @@ public static class RestClient
                 throw new RequestException($"the answer is {declared} bytes, over the limit of {limit}", status);
             return await ReadLimitedAsync(response.Content, limit, cts.Token).ConfigureAwait(false);
         }
-        catch (OperationCanceledException e) when (!token.IsCancellationRequested)
+        catch (OperationCanceledException e) when (!token.IsCancellationRequested && !ownerGone.IsCancellationRequested)
         {
             throw new RequestException($"no answer within {timeout.TotalSeconds:0.###} s", 0, e);
         }

@@ -8,7 +8,7 @@ namespace Rodaria.Engine.Rendering;
 /// </summary>
 public sealed class InstanceGroup
 {
-    private Matrix4x4[] _matrices = new Matrix4x4[8];
+    private Matrix4x4[] _matrices = new Matrix4x4[32];
 
     internal InstanceGroup(Mesh mesh, Material? material)
     {

@@ -8,20 +8,29 @@ namespace Rodaria.Engine.Rendering;
 public sealed class RenderList
 {
     private readonly Dictionary<(Mesh Mesh, Material? Material), InstanceGroup> _groupByKey = new();
-    internal readonly List<(float Distance, StaticBatch Batch)> _batchOrder = new();
-    internal readonly List<(float Distance, MeshRenderer Renderer)> _transparentOrder = new();
+    // sized for a city's view up front, so the first frames of a run do not grow them
+    internal readonly List<(float Distance, StaticBatch Batch)> _batchOrder = new(256);
+    internal readonly List<(float Distance, MeshRenderer Renderer)> _transparentOrder = new(64);
 
-    public List<StaticBatch> Batches { get; } = new();
+    public List<StaticBatch> Batches { get; } = new(256);
 
     /// <summary>Groups with at least one visible copy this frame.</summary>
-    public List<InstanceGroup> Groups { get; } = new();
+    public List<InstanceGroup> Groups { get; } = new(64);
 
-    public List<MeshRenderer> Transparent { get; } = new();
+    public List<MeshRenderer> Transparent { get; } = new(64);
 
     public List<Light> Lights { get; } = new();
 
     /// <summary>The distance drawn to (the camera's far clip cut by the quality level).</summary>
     public float DrawDistance { get; internal set; }
+
+    /// <summary>
+    /// Where fog starts and where it is whole: the scene's fog, brought in so it is whole just before the draw
+    /// distance and the cut at the far plane never shows (infinite when the scene has no fog).
+    /// </summary>
+    public float FogStart { get; internal set; }
+
+    public float FogEnd { get; internal set; }
 
     /// <summary>The frustum of this camera, as culled against.</summary>
     public ViewFrustum Frustum { get; internal set; }

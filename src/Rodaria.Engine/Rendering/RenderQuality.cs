@@ -18,8 +18,11 @@ public static class RenderQuality
     /// <summary>Most per-pixel lamps any level asks for (the shader's array size).</summary>
     public const int MaxLocalLights = 4;
 
-    /// <summary>Objects smaller than this (bounding radius, metres) are left out of secondary cameras.</summary>
-    public const float SmallPropRadius = 1.5f;
+    /// <summary>
+    /// Objects whose bounding radius is under this share of a secondary camera's half view height (at their distance,
+    /// for a perspective one) are left out of it: a lamp head or a wheel on a city minimap, a few pixels at most.
+    /// </summary>
+    public const float SmallPropShare = 0.02f;
 
     private static int Clamp(int level) => Math.Clamp(level, 0, m_DrawDistance.Length - 1);
 

@@ -7,55 +7,77 @@ namespace Rodaria.Engine.Rendering;
 /// bins every other visible renderer into a city cell by its bounding sphere. <see cref="Collect"/> then culls
 /// batches and whole cells against a camera's frustum and draw distance before looking at any object in them,
 /// and groups what is left by mesh and shared material for instanced drawing. Cameras that draw into a texture
-/// (the minimap) get no lamps and no small props.
+/// (the minimap) get no lamps and leave out what would be a few of their pixels.
 /// </summary>
 public static class SceneCuller
 {
-    private sealed class Cell
+    // a renderer drawn one by one or instanced, by the cell it is in; sorted each frame so a cell's renderers are adjacent
+    private struct Entry
     {
-        public readonly List<MeshRenderer> Members = new();
+        public long Cell;
+        public int Order;
+        public MeshRenderer Renderer;
+    }
+
+    // the renderers of one cell: a run of entries and the box round their spheres
+    private struct Run
+    {
+        public int Start, Count;
         public Vector3 Min, Max;
     }
 
-    private static readonly Dictionary<(int X, int Z), Cell> s_cells = new();
-    private static readonly List<Cell> s_occupied = new();
+    // a cached delegate: sorting a span with it allocates nothing
+    private static readonly Comparison<Entry> ByCell = (a, b) => a.Cell != b.Cell ? a.Cell.CompareTo(b.Cell) : a.Order.CompareTo(b.Order);
+
+    private static Entry[] s_entries = new Entry[256];
+    private static Run[] s_runs = new Run[64];
+    private static int s_entryCount, s_runCount;
     private static readonly Comparison<(float Distance, StaticBatch Batch)> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    // share of the draw distance at which fog hides everything
+    private const float FogWholeAt = 0.92f;
+
     private static readonly float[] s_lightScore = new float[RenderQuality.MaxLocalLights];
 
     static SceneCuller() => EngineHost.AfterReset += Reset;
 
     /// <summary>Cells holding at least one renderer that is drawn one by one or instanced (after <see cref="Prepare"/>).</summary>
-    public static int OccupiedCells => s_occupied.Count;
+    public static int OccupiedCells => s_runCount;
 
     /// <summary>Checks the static batches and bins the other renderers; call once per frame before collecting.</summary>
     public static void Prepare()
     {
         StaticBatching.Validate();
-        foreach (Cell c in s_occupied) c.Members.Clear();
-        s_occupied.Clear();
         SlotList<MeshRenderer> all = MeshRenderer.Registry;
-        int n = all.Length;
+        int n = all.Length, count = 0;
         for (int i = 0; i < n; i++)
         {
             MeshRenderer? r = all[i];
             if (r is null || r._batch is not null || !r.IsVisible) continue;
             r.RefreshPlacement();
-            var key = StaticBatching.CellOf(r._center);
-            if (!s_cells.TryGetValue(key, out Cell? cell)) s_cells[key] = cell = new Cell();
+            var (x, z) = StaticBatching.CellOf(r._center);
+            if (count == s_entries.Length) Array.Resize(ref s_entries, count * 2);
+            s_entries[count++] = new Entry { Cell = ((long)x << 32) | (uint)z, Order = i, Renderer = r };
+        }
+        Array.Clear(s_entries, count, s_entryCount > count ? s_entryCount - count : 0); // let go of renderers gone since
+        s_entryCount = count;
+        s_entries.AsSpan(0, count).Sort(ByCell);
+
+        s_runCount = 0;
+        for (int i = 0; i < count; i++)
+        {
+            MeshRenderer r = s_entries[i].Renderer;
             Vector3 lo = r._center - new Vector3(r._radius), hi = r._center + new Vector3(r._radius);
-            if (cell.Members.Count == 0)
+            if (i == 0 || s_entries[i].Cell != s_entries[i - 1].Cell)
             {
-                s_occupied.Add(cell);
-                cell.Min = lo;
-                cell.Max = hi;
+                if (s_runCount == s_runs.Length) Array.Resize(ref s_runs, s_runCount * 2);
+                s_runs[s_runCount++] = new Run { Start = i, Count = 1, Min = lo, Max = hi };
+                continue;
             }
-            else
-            {
-                cell.Min = Vector3.Min(cell.Min, lo);
-                cell.Max = Vector3.Max(cell.Max, hi);
-            }
-            cell.Members.Add(r);
+            ref Run run = ref s_runs[s_runCount - 1];
+            run.Count++;
+            run.Min = Vector3.Min(run.Min, lo);
+            run.Max = Vector3.Max(run.Max, hi);
         }
     }
 
@@ -69,6 +91,15 @@ public static class SceneCuller
         var frustum = new ViewFrustum(camera, aspect, far);
         into.DrawDistance = far;
         into.Frustum = frustum;
+        if (RenderSettings.FogEnabled)
+        {
+            into.FogEnd = MathF.Min(RenderSettings.FogEnd, far * FogWholeAt);
+            into.FogStart = MathF.Min(RenderSettings.FogStart, into.FogEnd * 0.999f);
+        }
+        else
+        {
+            into.FogStart = into.FogEnd = float.PositiveInfinity;
+        }
         Vector3 eye = camera.Transform.Position;
         int mask = camera.CullingMask;
 
@@ -83,16 +114,15 @@ public static class SceneCuller
         into._batchOrder.Sort(NearestFirst);
         foreach (var (_, b) in into._batchOrder) into.Batches.Add(b);
 
-        for (int c = 0; c < s_occupied.Count; c++)
+        for (int c = 0; c < s_runCount; c++)
         {
-            Cell cell = s_occupied[c];
-            if (!frustum.Intersects((cell.Min + cell.Max) * 0.5f, (cell.Max - cell.Min).Length() * 0.5f)) continue;
-            List<MeshRenderer> members = cell.Members;
-            for (int i = 0; i < members.Count; i++)
+            Run run = s_runs[c];
+            if (!frustum.Intersects((run.Min + run.Max) * 0.5f, (run.Max - run.Min).Length() * 0.5f)) continue;
+            for (int i = run.Start; i < run.Start + run.Count; i++)
             {
-                MeshRenderer r = members[i];
+                MeshRenderer r = s_entries[i].Renderer;
                 if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
-                if (secondary && r._radius < RenderQuality.SmallPropRadius) continue;
+                if (secondary && IsSmallIn(camera, eye, r._center, r._radius)) continue;
                 if (!frustum.Intersects(r._center, r._radius)) continue;
                 Material? m = r.SharedMaterial;
                 if (m is not null && (m.Transparent || m.Color.A < 0.999f))
@@ -105,6 +135,15 @@ public static class SceneCuller
         foreach (var (_, r) in into._transparentOrder) into.Transparent.Add(r);
 
         if (!secondary) CollectLights(frustum, eye, RenderQuality.LocalLights(level), into.Lights);
+    }
+
+    // Whether a sphere would cover only a sliver of the camera's view height.
+    private static bool IsSmallIn(Camera camera, Vector3 eye, Vector3 center, float radius)
+    {
+        if (camera.Orthographic) return radius < RenderQuality.SmallPropShare * camera.OrthographicSize;
+        float depth = Vector3.Dot(center - eye, camera.Transform.Forward);
+        if (depth <= radius) return false;
+        return radius < RenderQuality.SmallPropShare * depth * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
     }
 
     // The point and spot lamps whose reach is in view, nearest reach first, at most max of them.
@@ -137,7 +176,8 @@ public static class SceneCuller
 
     internal static void Reset()
     {
-        s_cells.Clear();
-        s_occupied.Clear();
+        Array.Clear(s_entries);
+        s_entryCount = 0;
+        s_runCount = 0;
     }
 }

@@ -12,8 +12,21 @@ public sealed class AsyncOperation
 
     public bool IsDone { get; private set; }
 
-    /// <summary>0 while waiting for its frame, 1 when done.</summary>
+    /// <summary>
+    /// 0 while waiting for its frame, 1 when done. A build in slices raises it in between as it reports (its
+    /// yielded numbers), never past 0.99 and never downwards, so a loading bar can follow it.
+    /// </summary>
     public float Progress { get; private set; }
+
+    // A build in slices in progress: its stack of routines (nested builds yielded by the outer one) and scene.
+    internal List<System.Collections.IEnumerator>? _slices;
+    internal Scene? _building;
+
+    internal void Report(float progress)
+    {
+        if (!float.IsFinite(progress)) return;
+        Progress = Math.Max(Progress, Math.Clamp(progress, 0f, 0.99f));
+    }
 
     /// <summary>The scene that was loaded (null until done, or when the load failed).</summary>
     public Scene? Scene { get; private set; }

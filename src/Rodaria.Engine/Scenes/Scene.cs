@@ -9,6 +9,9 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>True while a build in slices is still running: its objects are awake but do not Start yet.</summary>
+    public bool IsBuilding { get; internal set; }
+
     /// <summary>Root objects in creation order (live view; do not keep across frames while objects change).</summary>
     public IReadOnlyList<GameObject> RootObjects => _roots;
 

@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Diagnostics;
+
 namespace Rodaria.Engine;
 
 /// <summary>
@@ -9,13 +12,16 @@ public static class SceneManager
     public const string PersistentSceneName = "DontDestroyOnLoad";
     public const string InitialSceneName = "Untitled";
 
-    private static readonly Dictionary<string, Action<Scene>> m_Builders = new(StringComparer.Ordinal);
+    // Each scene has a build in one go or a build in slices.
+    private static readonly Dictionary<string, (Action<Scene>? OneShot, Func<Scene, IEnumerator>? Sliced)> m_Builders =
+        new(StringComparer.Ordinal);
     private static readonly List<Scene> s_loaded = new();
     private static readonly List<AsyncOperation> s_pending = new();
     private static readonly List<Scene> s_allScratch = new();
     private static Scene s_active = NewInitialScene();
     private static Scene s_persistent = NewPersistentScene();
     private static Scene? s_building;
+    private static AsyncOperation? s_sliced; // the build in slices under way; later requests wait for it
 
     /// <summary>Raised after a scene's build has run and its objects woke up, before their Start.</summary>
     public static event Action<Scene, LoadSceneMode>? SceneLoaded;
@@ -55,11 +61,34 @@ public static class SceneManager
         return null;
     }
 
+    /// <summary>
+    /// Real seconds a build in slices may take per frame: slices keep running within a frame until this much
+    /// time has gone. 0 (the default) runs one slice per frame; a host may allow, say, 0.01 to load faster
+    /// while its loading screen still moves.
+    /// </summary>
+    public static float SliceTimeBudget { get; set; }
+
+    /// <summary>Registers a scene built in one go, in the scene phase of one frame.</summary>
     public static void RegisterScene(string name, Action<Scene> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(build);
-        m_Builders[name] = build;
+        m_Builders[name] = (build, null);
+    }
+
+    /// <summary>
+    /// Registers a scene built in slices: the build runs up to its next <c>yield</c> in the scene phase of each
+    /// frame, so the frame (a loading screen, its tweens) goes on between slices. <c>yield return 0.4f</c>
+    /// reports progress to <see cref="AsyncOperation.Progress"/>; <c>yield return null</c> just ends the slice; a
+    /// yielded IEnumerator runs as part of the build. Objects made by the build wake at once but Start only
+    /// after the last slice, when <see cref="SceneLoaded"/> is raised. A Single load keeps the scenes it replaces
+    /// until the last slice, so a loading screen in them keeps running.
+    /// </summary>
+    public static void RegisterScene(string name, Func<Scene, IEnumerator> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        m_Builders[name] = (null, build);
     }
 
     public static bool IsRegistered(string name) => m_Builders.ContainsKey(name);
@@ -130,12 +159,14 @@ public static class SceneManager
     }
 
     // The scene phase of a frame: runs every request made on an earlier frame, in request order.
+    // A build in slices takes its next slice first; requests behind it wait until it has finished.
     internal static void ProcessPending()
     {
+        if (s_sliced is not null && !RunSlice(s_sliced)) return;
         if (s_pending.Count == 0) return;
         long step = EngineHost.StepIndex;
         int i = 0;
-        while (i < s_pending.Count)
+        while (i < s_pending.Count && s_sliced is null)
         {
             AsyncOperation op = s_pending[i];
             if (op.RequestedAtStep >= step)
@@ -151,26 +182,24 @@ public static class SceneManager
 
     private static void RunLoad(AsyncOperation op)
     {
-        if (op.Mode == LoadSceneMode.Single)
+        (Action<Scene>? oneShotBuild, Func<Scene, IEnumerator>? slicedBuild) = m_Builders[op.SceneName];
+        var scene = new Scene(op.SceneName);
+        IEnumerator? slices = null;
+        bool oneShot = oneShotBuild is not null;
+        if (oneShot)
         {
-            for (int i = s_loaded.Count - 1; i >= 0; i--) Teardown(s_loaded[i]);
-            s_loaded.Clear();
+            // built in one go: the scenes it replaces go first, as they always have
+            if (op.Mode == LoadSceneMode.Single) TeardownLoaded();
+            Admit(scene, op.Mode);
         }
-
-        var scene = new Scene(op.SceneName) { IsLoaded = true };
-        s_loaded.Add(scene);
-        if (op.Mode == LoadSceneMode.Single || s_loaded.Count == 1)
-        {
-            Scene old = s_active;
-            s_active = scene;
-            if (old != scene) ActiveSceneChanged?.Invoke(old, scene);
-        }
+        else scene.IsBuilding = true;
 
         Scene? outer = s_building;
         s_building = scene;
         try
         {
-            m_Builders[op.SceneName](scene);
+            if (oneShotBuild is not null) oneShotBuild(scene);
+            else slices = slicedBuild!(scene);
         }
         catch (Exception e)
         {
@@ -181,6 +210,106 @@ public static class SceneManager
             s_building = outer;
         }
 
+        if (oneShot)
+        {
+            Finish(op, scene);
+            return;
+        }
+        if (slices is null)
+        {
+            EndSliced(op, scene); // nothing to build after all (or the build failed before its first slice)
+            return;
+        }
+        op._slices = new List<IEnumerator>(2) { slices };
+        op._building = scene;
+        s_sliced = op;
+        RunSlice(op); // the first slice runs on the frame the load starts, as a one-shot build does
+    }
+
+    // Runs one slice of a build; true when the build has finished (and the load with it).
+    private static bool RunSlice(AsyncOperation op)
+    {
+        Scene scene = op._building!;
+        List<IEnumerator> stack = op._slices!;
+        Scene? outer = s_building;
+        s_building = scene;
+        bool done = false;
+        long started = Stopwatch.GetTimestamp();
+        try
+        {
+            while (true)
+            {
+                IEnumerator top = stack[^1];
+                if (!top.MoveNext())
+                {
+                    stack.RemoveAt(stack.Count - 1);
+                    if (stack.Count == 0)
+                    {
+                        done = true;
+                        break;
+                    }
+                    continue;
+                }
+                object? yielded = top.Current;
+                if (yielded is IEnumerator nested)
+                {
+                    stack.Add(nested);
+                    continue;
+                }
+                if (yielded is float f) op.Report(f);
+                else if (yielded is double d) op.Report((float)d);
+                // the slice ended; another fits in this frame while the time budget lasts
+                if (!(Stopwatch.GetElapsedTime(started).TotalSeconds < SliceTimeBudget)) break;
+            }
+        }
+        catch (Exception e)
+        {
+            // a broken build still ends: the scene keeps what was built, as a one-shot build's would
+            EngineHost.ReportException(e, $"building scene '{op.SceneName}'");
+            done = true;
+        }
+        finally
+        {
+            s_building = outer;
+        }
+        if (!done) return false;
+        s_sliced = null;
+        op._slices = null;
+        op._building = null;
+        EndSliced(op, scene);
+        return true;
+    }
+
+    // The last slice ran: the scenes a Single load replaces go now, and the new one takes their place.
+    private static void EndSliced(AsyncOperation op, Scene scene)
+    {
+        if (op.Mode == LoadSceneMode.Single) TeardownLoaded();
+        Admit(scene, op.Mode);
+        scene.IsBuilding = false;
+        Finish(op, scene);
+    }
+
+    private static void TeardownLoaded()
+    {
+        for (int i = s_loaded.Count - 1; i >= 0; i--) Teardown(s_loaded[i]);
+        s_loaded.Clear();
+    }
+
+    // The scene joins the loaded ones (and becomes active for a Single load or when it is the only one).
+    private static void Admit(Scene scene, LoadSceneMode mode)
+    {
+        scene.IsLoaded = true;
+        s_loaded.Add(scene);
+        if (mode == LoadSceneMode.Single || s_loaded.Count == 1)
+        {
+            Scene old = s_active;
+            s_active = scene;
+            if (old != scene) ActiveSceneChanged?.Invoke(old, scene);
+        }
+    }
+
+    private static void Finish(AsyncOperation op, Scene scene)
+    {
         // static city geometry is merged once the whole scene stands, before anything can move
         Rendering.StaticBatching.BuildScene(scene);
         Log.Info($"scene '{scene.Name}' loaded ({op.Mode})");
@@ -254,6 +383,8 @@ public static class SceneManager
         s_loaded.Add(s_active);
         s_persistent = NewPersistentScene();
         s_building = null;
+        s_sliced = null;
+        SliceTimeBudget = 0f;
         SceneLoaded = null;
         SceneUnloaded = null;
         ActiveSceneChanged = null;

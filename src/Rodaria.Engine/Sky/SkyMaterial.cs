@@ -21,5 +21,5 @@ public readonly record struct SkyMaterial(
 
     public static readonly SkyMaterial Night = new(
         Color.FromRgba(8, 14, 40), Color.FromRgba(30, 44, 92), Color.FromRgba(14, 18, 30),
-        Color.FromRgba(46, 54, 92), Color.FromRgba(22, 30, 60), Color.FromRgba(150, 170, 230), 0.22f);
+        Color.FromRgba(66, 76, 118), Color.FromRgba(22, 30, 60), Color.FromRgba(150, 170, 230), 0.3f);
 }

@@ -25,7 +25,8 @@ public class Button : Selectable
     public Text? Label { get; set; }
 
     /// <summary>Room around the label (both sides together) when a measuring layout sizes the button.</summary>
-    public System.Numerics.Vector2 ContentPadding { get; set; } = new(64, 28);
+    public System.Numerics.Vector2 ContentPadding { get => _contentPadding; set { if (_contentPadding != value) { _contentPadding = value; MarkDirty(); } } }
+    private System.Numerics.Vector2 _contentPadding = new(64, 28);
 
     protected override System.Numerics.Vector2 MeasureContent(float availableWidth)
     {

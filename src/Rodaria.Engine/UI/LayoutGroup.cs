@@ -17,8 +17,11 @@ public class LayoutGroup : Widget
     private bool _vertical = true, _controlCross = true, _fit, _fitCross, _sizeToContent;
     private float _spacing, _padLeft, _padTop, _padRight, _padBottom;
     private Vector2 _childAlignment;
+    private Vector2[] _measured = [];    // per child index, between the two passes of an arrangement
 
     public LayoutGroup() { }
+
+    private protected override void ResetAfterCopy() => _measured = [];
     public LayoutGroup(string name) : base(name) { }
 
     /// <summary>A column that sizes its rows to what they measure.</summary>
@@ -95,7 +98,8 @@ public class LayoutGroup : Widget
         if (_fitCross) box = _vertical ? new Vector2(SizeDelta.X, box.Y) : new Vector2(box.X, SizeDelta.Y); // placed just before; LayoutSize would start a layout inside this one
         float innerW = box.X - _padLeft - _padRight, innerH = box.Y - _padTop - _padBottom;
 
-        // first pass: the children's lengths along the axis, and the spare room
+        // first pass: the children's sizes (kept for the second), the total along the axis and the spare room
+        if (_sizeToContent && _measured.Length < ChildCount) _measured = new Vector2[Math.Max(ChildCount, _measured.Length * 2)];
         float total = 0, flexible = 0;
         int placed = 0;
         for (int i = 0; i < ChildCount; i++)
@@ -103,7 +107,16 @@ public class LayoutGroup : Widget
             Widget c = GetChild(i);
             if (!c.Active || c.IgnoreLayout) continue;
             if (placed++ > 0) total += _spacing;
-            total += _sizeToContent ? Length(c, innerW) : (_vertical ? c.SizeDelta.Y : c.SizeDelta.X);
+            if (_sizeToContent)
+            {
+                Vector2 m = c.MeasurePreferred(_vertical ? innerW : float.PositiveInfinity);
+                _measured[i] = m;
+                total += _vertical ? m.Y : m.X;
+            }
+            else
+            {
+                total += _vertical ? c.SizeDelta.Y : c.SizeDelta.X;
+            }
             flexible += MathF.Max(0, c.Flexible);
         }
         float spare = _fit ? 0 : MathF.Max(0, (_vertical ? innerH : innerW) - total);
@@ -119,7 +132,7 @@ public class LayoutGroup : Widget
             Vector2 measured = Vector2.Zero;
             if (_sizeToContent)
             {
-                measured = c.MeasurePreferred(_vertical ? innerW : float.PositiveInfinity);
+                measured = _measured[i];
                 length = _vertical ? measured.Y : measured.X;
             }
             else
@@ -175,9 +188,4 @@ public class LayoutGroup : Widget
         SizeDelta = _vertical ? new Vector2(SizeDelta.X, along) : new Vector2(along, SizeDelta.Y);
     }
 
-    private float Length(Widget c, float innerW)
-    {
-        Vector2 m = c.MeasurePreferred(_vertical ? innerW : float.PositiveInfinity);
-        return _vertical ? m.Y : m.X;
-    }
 }

@@ -126,6 +126,7 @@ public class Widget
     {
         for (Widget? p = this; p != null && !p._childDirty; p = p._parent)
             p._childDirty = true;
+        ForgetMeasures();
     }
 
     public int SiblingIndex => _parent == null ? 0 : _parent._children.IndexOf(this);
@@ -236,7 +237,21 @@ public class Widget
     /// (a button's label, a panel around a group) wants the largest of theirs plus their margins; anything else
     /// wants its own size. Never smaller than <see cref="MinSize"/>.
     /// </summary>
-    public Vector2 MeasurePreferred(float availableWidth) => Vector2.Max(MeasureContent(availableWidth), _minSize);
+    public Vector2 MeasurePreferred(float availableWidth)
+    {
+        // a long list asks each row every time one label changes: the answer is kept until the subtree changes
+        if (_measureValid && _measureWidth.Equals(availableWidth) && _measureFont == Text.MeasureVersion) return _measure;
+        _measure = Vector2.Max(MeasureContent(availableWidth), _minSize);
+        _measureWidth = availableWidth;
+        _measureFont = Text.MeasureVersion;
+        _measureValid = true;
+        return _measure;
+    }
+
+    private bool _measureValid;
+    private float _measureWidth;
+    private int _measureFont;
+    private Vector2 _measure;
 
     /// <summary>What the content needs, before <see cref="MinSize"/>: see <see cref="MeasurePreferred"/>.</summary>
     protected virtual Vector2 MeasureContent(float availableWidth)
@@ -308,6 +323,14 @@ public class Widget
         _selfDirty = true;
         for (Widget? p = _parent; p != null && !p._childDirty; p = p._parent)
             p._childDirty = true;
+        ForgetMeasures();
+    }
+
+    /// <summary>What this widget and every one above it measured may have changed.</summary>
+    private void ForgetMeasures()
+    {
+        // all the way up: an ancestor may measure through a widget that is itself not measured yet
+        for (Widget? p = this; p != null; p = p._parent) p._measureValid = false;
     }
 
     internal void EnsureLayout()
@@ -485,6 +508,7 @@ public class Widget
         copy.OwnerCanvas = null;
         copy._children = new List<Widget>(_children.Count);
         copy._selfDirty = true;
+        copy._measureValid = false;
         copy._childDirty = false;
         copy.ResetAfterCopy();
         for (int i = 0; i < _children.Count; i++)

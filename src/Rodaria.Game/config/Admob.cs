@@ -6,14 +6,29 @@ namespace Config;
 /// </summary>
 public static class Admob
 {
-    public static string AppID { get; set; } = "rodaria-house";
-    public static string BannerID { get; set; } = "rodaria-house-banner";
-    public static string InterID { get; set; } = "rodaria-house-inter";
-    public static string RewardCoin1 { get; set; } = "rodaria-house-reward-coin";
-    public static string RewardEnergy { get; set; } = "rodaria-house-reward-energy";
-    public static string RewardFuel { get; set; } = "rodaria-house-reward-fuel";
+    public static string AppID { get; set; } = "";
+    public static string BannerID { get; set; } = "";
+    public static string InterID { get; set; } = "";
+    public static string RewardCoin1 { get; set; } = "";
+    public static string RewardEnergy { get; set; } = "";
+    public static string RewardFuel { get; set; } = "";
 
     /// <summary>Seconds before the house interstitial can be closed, and the length of the rewarded video.</summary>
-    public static float InterCloseDelay { get; set; } = 3f;
-    public static float RewardVideoSeconds { get; set; } = 15f;
+    public static float InterCloseDelay { get; set; }
+    public static float RewardVideoSeconds { get; set; }
+
+    static Admob() => Reset();
+
+    /// <summary>Back to the shipped settings (the engine's reset calls this through the game's statics).</summary>
+    public static void Reset()
+    {
+        AppID = "rodaria-house";
+        BannerID = "rodaria-house-banner";
+        InterID = "rodaria-house-inter";
+        RewardCoin1 = "rodaria-house-reward-coin";
+        RewardEnergy = "rodaria-house-reward-energy";
+        RewardFuel = "rodaria-house-reward-fuel";
+        InterCloseDelay = 3f;
+        RewardVideoSeconds = 15f;
+    }
 }

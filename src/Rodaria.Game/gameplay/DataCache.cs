@@ -55,6 +55,14 @@ public static class DataCache
     /// <summary>Empty tables, as before <see cref="Init"/>: the templates belonged to the engine's objects.</summary>
     internal static void Reset()
     {
+        CreateItemTables();
+        ServiceName = new();
+        CompanyName = new();
+        CreateTemplateTables();
+    }
+
+    private static void CreateItemTables()
+    {
         m_Avatar = new();
         m_Motor = new();
         m_Helm = new();
@@ -62,9 +70,6 @@ public static class DataCache
         m_Phone = new();
         m_GameItem = new();
         m_Service = new();
-        ServiceName = new();
-        CompanyName = new();
-        CreateTemplateTables();
     }
 
     /// <summary>Builds every table. The cloud settings must be loaded first: service prices come from them.</summary>
@@ -72,14 +77,7 @@ public static class DataCache
     {
         FillNames();
         UpdatePassengerDataPack();
-
-        m_Avatar = new();
-        m_Motor = new();
-        m_Helm = new();
-        m_Jacket = new();
-        m_Phone = new();
-        m_GameItem = new();
-        m_Service = new();
+        CreateItemTables();
 
         LoadKind<Avatar>("Avatar/Avatar", a => AddUnique(m_Avatar, a.ID, a, "avatar"));
         LoadKind<Motor>("Motor/Motor", m => AddItem(m_Motor, m, "motor"));

@@ -7,6 +7,7 @@ using Model.Account;
 using Model.GamePlay;
 using Rodaria.Engine;
 using Rodaria.Engine.Cameras;
+using Rodaria.Game.World;
 using Tervano;
 using Tervano.I18n;
 
@@ -56,6 +57,9 @@ public partial class GameManager : Component
     [NonSerialized] public bool isResting;
     [NonSerialized] private string _cameraMode = "normal";
 
+    /// <summary>When set, the city's clock starts at this hour instead of its own (developer scenes, pictures).</summary>
+    [NonSerialized] public float? startHour;
+
     /// <summary>The Unix clock of the saves (tests move it).</summary>
     public Func<int> Clock { get; set; } = Gen.GetTime;
 
@@ -95,6 +99,7 @@ public partial class GameManager : Component
         SceneManager.SceneLoaded -= OnSceneLoaded;
         if (Pool.m_GameManager == this) Pool.m_GameManager = null;
         Pool.m_CanvasPhone = null;
+        if (Pool.m_MotorDrive is { } vehicle && TVNCity.vehicleLamp == (Action<bool>)vehicle.ToggleLamp) TVNCity.vehicleLamp = null;
     }
 
     /// <summary>Far clip of both cameras from the stored view distance: step x 25 + 50.</summary>
@@ -110,12 +115,12 @@ public partial class GameManager : Component
     private IEnumerator StartSequence()
     {
         loadTime = Time.TimeSinceStart;
-        if (SceneManager.IsRegistered(CityScene)) SceneManager.LoadSceneAsync(CityScene, LoadSceneMode.Additive);
-        else PlaceholderGround.Build();
+        SceneManager.LoadSceneAsync(CityScene, LoadSceneMode.Additive);
         Pool.m_ControlWalking = _ui?.Control_Walking;
         Pool.m_ControlDriving = _ui?.Control_Driving;
         yield return new WaitForSeconds(1f);
 
+        PlaceAtHome();
         SpawnDriverWalk();
         SpawnMotor();
         SpawnPhone();
@@ -137,6 +142,20 @@ public partial class GameManager : Component
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         if (scene.Name == CityScene) SceneManager.SetActiveScene(scene);
+    }
+
+    // the session starts at the city's home place: the driver at the door, the vehicle parked at the kerb
+    private void PlaceAtHome()
+    {
+        if (CityWorld.Current is not { } city || _ui is null) return;
+        if (city.homeParking is { } parking) _ui._motorPlace?.SetPositionAndRotation(parking.Position, parking.Rotation);
+        if (city.homePlace is { } home) _ui._driverWalkPlace?.SetPositionAndRotation(home.Position, home.Rotation);
+        if (startHour is float hour && city.dayNightCycle is { } clock && city.skyControl is { } sky)
+        {
+            clock.StartTime = hour;
+            // sample soon, but after the city has gathered its buildings, so they all switch
+            sky.checkCycleTimer = TVNBuildingCompiled.CollectDelay + 0.5f;
+        }
     }
 
     private void SpawnDriverWalk()
@@ -171,6 +190,8 @@ public partial class GameManager : Component
         drive.SetFuel(Pool.m_User?.Fuel ?? drive.fuel);
         if (_ui.Control_Driving is { } control) drive.SetController(control);
         drive.DisableDriver();
+        drive.ToggleLamp(TVNCity.isNight);
+        TVNCity.vehicleLamp = drive.ToggleLamp;
         Pool.m_MotorDrive = drive;
         if (_ui._hoodCamera is { } hood)
         {
@@ -313,6 +334,16 @@ public partial class GameManager : Component
     }
 
     public void ReloadDataUI() => reloadUserDataEvent?.Invoke();
+
+    /// <summary>Opens the fuel window; leaving it puts the vehicle at <paramref name="respawnPoint"/>.</summary>
+    public void ShowFuelStation(Transform? respawnPoint)
+    {
+        if (_ui?._fuelStation is not { } station) return;
+        station.RespawnPoint = respawnPoint;
+        station.Show();
+    }
+
+    public void HideFuelStation() => _ui?._fuelStation?.Hide();
 
     /// <summary>Ends the session: 1 out of fuel, 2 out of energy. Every reason stops the game clock.</summary>
     public void GameOver(int reason)

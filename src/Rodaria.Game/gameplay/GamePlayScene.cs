@@ -20,7 +20,10 @@ public static class GamePlayScene
 {
     public const string SceneName = "GamePlay";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => BuildSession(null);
+
+    /// <summary>The session; <paramref name="startHour"/> starts the city's clock at that hour (developer scenes).</summary>
+    public static GameManager BuildSession(float? startHour)
     {
         PrepareSession();
 
@@ -64,6 +67,7 @@ public static class GamePlayScene
         var admob = new GameObject("AdmobMainMenu").AddComponent<Ads.AdmobMainMenu>();
         ui._gameOver = CanvasGameOver.Create(admob);
         CanvasPause.Create(admob, ui._gameOver, null);
+        ui._fuelStation = WindowFuelStation.Create();
         ui._joyStick_DriverWalk = hud.Joystick;
         ui.Control_Driving = hud.Driving;
         ui.Control_Walking = hud.Walking;
@@ -71,8 +75,10 @@ public static class GamePlayScene
         ui._driverWalkPlace = SpawnPoint("DriverWalkPlace", new Vector3(2.9f, 0.2f, -20.7f), 30f);
         AddOrderPlaces(ui, managerObject);
         ui._tutPanggil = HornHint(hudObject.GetComponent<Canvas>()!);
-        managerObject.AddComponent<GameManager>();
+        GameManager manager = managerObject.AddComponent<GameManager>();
+        manager.startHour = startHour;
         if (Rodaria.Engine.Platform.HostOptions.Current.Demo) managerObject.AddComponent<Autopilot>();
+        return manager;
     }
 
     // the destination trigger, the markers and the route of the order cycle, parked until an order uses them

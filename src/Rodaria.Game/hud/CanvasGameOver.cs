@@ -190,9 +190,17 @@ public class CanvasGameOver : Component
         Action load = () =>
         {
             string scene = SceneManager.IsRegistered(MainMenuScene) ? MainMenuScene : Rodaria.Game.Frontend.GameScenes.FirstScene;
+            SceneManager.SceneLoaded += RestoreClock;
             SceneManager.LoadSceneAsync(scene);
         };
         if (admob is null) load();
         else admob.ShowInter(load);
+    }
+
+    // the next scene starts with the clock running
+    private static void RestoreClock(Scene scene, LoadSceneMode mode)
+    {
+        SceneManager.SceneLoaded -= RestoreClock;
+        Time.TimeScale = 1f;
     }
 }

@@ -103,10 +103,10 @@ internal static class BuildingMeshes
         var max = new Vector2(w / 2, d / 2);
         body.Box(min, max, 0, h, wall, wall * 0.75f);
         float spacing = glassy ? 2.2f : 3.0f;
-        Facade(body, glow, new Vector3(min.X, 0, min.Y), new Vector3(max.X, 0, min.Y), plot.Floors, fh, 1.0f, glassy ? 1.8f : 1.5f, glassy ? 2.4f : 1.8f, spacing, random, firstFloor: 1);
-        Facade(body, glow, new Vector3(max.X, 0, min.Y), new Vector3(max.X, 0, max.Y), plot.Floors, fh, 1.0f, glassy ? 1.8f : 1.5f, glassy ? 2.4f : 1.8f, spacing, random, firstFloor: 1);
-        Facade(body, glow, new Vector3(max.X, 0, max.Y), new Vector3(min.X, 0, max.Y), plot.Floors, fh, 1.0f, glassy ? 1.8f : 1.5f, glassy ? 2.4f : 1.8f, spacing, random, firstFloor: 1);
-        Facade(body, glow, new Vector3(min.X, 0, max.Y), new Vector3(min.X, 0, min.Y), plot.Floors, fh, 1.0f, glassy ? 1.8f : 1.5f, glassy ? 2.4f : 1.8f, spacing, random, firstFloor: 1);
+        Facade(body, glow, new Vector3(min.X, 0, min.Y), new Vector3(max.X, 0, min.Y), plot.Floors, fh, 1.0f, glassy ? 1.8f : 1.5f, glassy ? 2.4f : 1.8f, spacing, random, firstFloor: 1, sills: false);
+        Facade(body, glow, new Vector3(max.X, 0, min.Y), new Vector3(max.X, 0, max.Y), plot.Floors, fh, 1.0f, glassy ? 1.8f : 1.5f, glassy ? 2.4f : 1.8f, spacing, random, firstFloor: 1, sills: false);
+        Facade(body, glow, new Vector3(max.X, 0, max.Y), new Vector3(min.X, 0, max.Y), plot.Floors, fh, 1.0f, glassy ? 1.8f : 1.5f, glassy ? 2.4f : 1.8f, spacing, random, firstFloor: 1, sills: false);
+        Facade(body, glow, new Vector3(min.X, 0, max.Y), new Vector3(min.X, 0, min.Y), plot.Floors, fh, 1.0f, glassy ? 1.8f : 1.5f, glassy ? 2.4f : 1.8f, spacing, random, firstFloor: 1, sills: false);
         // the lobby: a glass front and a canopy over the door
         float front = min.Y - 0.05f;
         glow.Quad(new Vector3(-w * 0.3f, 0.1f, front), new Vector3(-w * 0.3f, 3.0f, front), new Vector3(w * 0.3f, 3.0f, front), new Vector3(w * 0.3f, 0.1f, front), Color.FromRgba(180, 200, 210));
@@ -151,7 +151,7 @@ internal static class BuildingMeshes
 
     /// <summary>Rows of windows along a wall from p0 to p1 (outward on the wall's right), some of them lit at night.</summary>
     public static void Facade(CityMeshBuilder body, CityMeshBuilder glow, Vector3 p0, Vector3 p1, int floors, float floorHeight,
-        float sill, float width, float height, float spacing, Random random, float skipX = float.NaN, int firstFloor = 0)
+        float sill, float width, float height, float spacing, Random random, float skipX = float.NaN, int firstFloor = 0, bool sills = true)
     {
         Vector3 along = p1 - p0;
         float length = along.Length();
@@ -166,20 +166,21 @@ internal static class BuildingMeshes
             {
                 float u = (c + 0.5f) * step;
                 if (!float.IsNaN(skipX) && MathF.Abs(u - skipX) < 1.2f && f == 0) continue;
-                Window(body, glow, p0 + along * u, along, outward, f * floorHeight + sill, width, height, random);
+                Window(body, glow, p0 + along * u, along, outward, f * floorHeight + sill, width, height, random, sills);
             }
         }
     }
 
     /// <summary>One window centred on <paramref name="at"/> (ground point) with its sill at height y.</summary>
     public static void Window(CityMeshBuilder body, CityMeshBuilder glow, Vector3 at, Vector3 along, Vector3 outward, float y,
-        float width, float height, Random random)
+        float width, float height, Random random, bool sill = true)
     {
         Vector3 c = at + outward * 0.06f;
         Vector3 a = c - along * (width * 0.5f), b = c + along * (width * 0.5f);
         bool lit = random.Next(100) < 62;
         CityMeshBuilder target = lit ? glow : body;
         target.Wall(a, b, y, y + height, lit ? CityPalette.Glass : CityPalette.GlassDark);
+        if (!sill) return;
         // the frame's sill
         Vector3 s = at + outward * 0.12f;
         body.Wall(s - along * (width * 0.5f + 0.1f), s + along * (width * 0.5f + 0.1f), y - 0.15f, y, CityPalette.Kerb);

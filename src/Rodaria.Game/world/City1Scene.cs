@@ -1,3 +1,4 @@
+using System.Collections;
 using Rodaria.Engine;
 using Rodaria.Engine.Rendering;
 using Rodaria.Game.Frontend.Dev;
@@ -12,13 +13,16 @@ public static class City1Scene
 {
     public const string SceneName = "City1";
 
-    public static void Build(Scene scene) => BuildCity(viewerHour: null);
+    public static IEnumerator Build(Scene scene) => BuildCity(viewerHour: null);
 
-    /// <summary>The city; a free-look viewer comes with it when the scene has no camera of its own.</summary>
-    public static CityWorld BuildCity(float? viewerHour)
+    /// <summary>The city over several frames; a free-look viewer comes with it when the scene has no camera of its own.</summary>
+    public static IEnumerator BuildCity(float? viewerHour)
     {
-        CityWorld world = CityBuilder.Build(new CityLayout());
-        if (Camera.Main is null || viewerHour is not null) CityViewer.Create(world, viewerHour);
-        return world;
+        yield return 0.02f;
+        var layout = new CityLayout();
+        yield return 0.1f;
+        CityWorld? world = null;
+        yield return CityBuilder.BuildSliced(layout, w => world = w);
+        if (world is not null && (Camera.Main is null || viewerHour is not null)) CityViewer.Create(world, viewerHour);
     }
 }

@@ -17,16 +17,43 @@ public static class CityBuilder
     public const string FuelStationTag = "FuelStation";
     public const string EnergyPlaceTag = "EnergyPlace";
 
+    /// <summary>The whole city at once.</summary>
     public static CityWorld Build(CityLayout city)
+    {
+        CityWorld? world = null;
+        IEnumerator<float> steps = BuildSliced(city, w => world = w);
+        while (steps.MoveNext())
+        {
+        }
+        return world!;
+    }
+
+    /// <summary>
+    /// The city a part at a time: each step yields the share done so far (0.1 to 1), for a build spread over
+    /// frames. <paramref name="made"/> receives the city's root component at once.
+    /// </summary>
+    public static IEnumerator<float> BuildSliced(CityLayout city, Action<CityWorld> made)
     {
         var root = new GameObject("City");
         CityWorld world = root.AddComponent<CityWorld>();
         world.layout = city;
         world.routeFinder = new RouteFinder(city.Network);
+        made(world);
         var random = new Random(CityLayout.Seed);
 
         BuildStreets(city, Child(root, "Streets"));
-        world.buildingCount = BuildBuildings(city, Child(root, "Buildings"), random);
+        yield return 0.2f;
+        GameObject buildings = Child(root, "Buildings");
+        var body = new CityMeshBuilder();
+        var glow = new CityMeshBuilder();
+        for (int i = 0; i < city.Plots.Count; i++)
+        {
+            BuildPlot(city, city.Plots[i], buildings, body, glow, random);
+            if (i % 150 == 149) yield return 0.2f + 0.6f * i / city.Plots.Count;
+        }
+        foreach (CityBlock b in city.Blocks) BuildLandmark(b, buildings, body, glow, random);
+        world.buildingCount = buildings.Transform.ChildCount;
+        yield return 0.85f;
         BuildLamps(city, Child(root, "Lamps"));
         BuildTrees(city, Child(root, "Trees"));
         BuildPlaces(city, world, Child(root, "Places"));
@@ -34,7 +61,7 @@ public static class CityBuilder
         BuildApparitions(city, world, Child(root, "Apparitions"));
         BuildSky(world, Child(root, "Sky"));
         BuildTraffic(city, world, Child(root, "Traffic"));
-        return world;
+        yield return 1f;
     }
 
     private static GameObject Child(GameObject parent, string name)
@@ -98,43 +125,35 @@ public static class CityBuilder
         land.AddComponent<BoxCollider>().Size = new Vector3(3200, 1, 3200);
     }
 
-    private static int BuildBuildings(CityLayout city, GameObject parent, Random random)
+    private static void BuildPlot(CityLayout city, CityPlot plot, GameObject parent, CityMeshBuilder body, CityMeshBuilder glow, Random random)
     {
-        var body = new CityMeshBuilder();
-        var glow = new CityMeshBuilder();
-        int count = 0;
-        foreach (CityPlot plot in city.Plots)
+        float h = plot.Style switch
         {
-            float h = plot.Style switch
-            {
-                PlotStyle.PetrolStation => LandmarkMeshes.PetrolStation(plot, body, glow),
-                PlotStyle.EnergyPlace => LandmarkMeshes.EnergyPlace(plot, body, glow),
-                _ => BuildingMeshes.Build(plot, body, glow, random),
-            };
-            var go = new GameObject(plot.Style.ToString()) { IsStatic = true };
-            go.Transform.SetParent(parent.Transform, false);
-            go.Transform.LocalPosition = plot.Center;
-            go.Transform.LocalRotation = Transform.Euler(0, plot.Yaw, 0);
-            Finish(go, body, glow, city.Blocks[plot.Block].District);
-            if (plot.Style is not (PlotStyle.PetrolStation or PlotStyle.EnergyPlace))
-            {
-                BoxCollider box = go.AddComponent<BoxCollider>();
-                box.Size = new Vector3(plot.Width - 1.5f, h, plot.Depth - 1.5f);
-                box.Center = new Vector3(0, h * 0.5f, 0);
-            }
-            count++;
-        }
-        foreach (CityBlock b in city.Blocks)
+            PlotStyle.PetrolStation => LandmarkMeshes.PetrolStation(plot, body, glow),
+            PlotStyle.EnergyPlace => LandmarkMeshes.EnergyPlace(plot, body, glow),
+            _ => BuildingMeshes.Build(plot, body, glow, random),
+        };
+        var go = new GameObject(plot.Style.ToString()) { IsStatic = true };
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = plot.Center;
+        go.Transform.LocalRotation = Transform.Euler(0, plot.Yaw, 0);
+        Finish(go, body, glow, city.Blocks[plot.Block].District);
+        if (plot.Style is not (PlotStyle.PetrolStation or PlotStyle.EnergyPlace))
         {
-            float h = LandmarkMeshes.Build(b, body, glow, random);
-            if (h <= 0f) continue;
-            var go = new GameObject(b.Kind.ToString()) { IsStatic = true };
-            go.Transform.SetParent(parent.Transform, false);
-            Finish(go, body, glow, b.District);
-            foreach (var (center, size) in LandmarkColliders(b)) AddBox(go, b.Center + center, size);
-            count++;
+            BoxCollider box = go.AddComponent<BoxCollider>();
+            box.Size = new Vector3(plot.Width - 1.5f, h, plot.Depth - 1.5f);
+            box.Center = new Vector3(0, h * 0.5f, 0);
         }
-        return count;
+    }
+
+    private static void BuildLandmark(CityBlock b, GameObject parent, CityMeshBuilder body, CityMeshBuilder glow, Random random)
+    {
+        float h = LandmarkMeshes.Build(b, body, glow, random);
+        if (h <= 0f) return;
+        var go = new GameObject(b.Kind.ToString()) { IsStatic = true };
+        go.Transform.SetParent(parent.Transform, false);
+        Finish(go, body, glow, b.District);
+        foreach (var (center, size) in LandmarkColliders(b)) AddBox(go, b.Center + center, size);
     }
 
     // Body and lit windows as the building's two renderers, then the building's day-night switch over them.
@@ -232,10 +251,12 @@ public static class CityBuilder
                 exit.Transform.SetParent(go.Transform, true);
                 exit.Transform.Position = l.PointAt(along + 8f) with { Y = 0.05f };
                 exit.Transform.Rotation = Transform.LookRotation(l.Direction, Vector3.UnitY);
+                go.AddComponent<GamePlay.FuelStationTrigger>().respawnPoint = exit.Transform;
                 world.fuelStations.Add(go.Transform);
             }
             else
             {
+                go.AddComponent<GamePlay.EnergyPlace>();
                 world.energyPlaces.Add(go.Transform);
             }
         }

@@ -144,17 +144,39 @@ public sealed class CityLayout
         {
             case BlockKind.Houses:
                 FillSides(b, PlotStyle.House, width: (11, 17), depth: (10, 14), gap: (3, 7), floors: (1, 2));
+                FillAlley(b);
                 break;
             case BlockKind.ShopHouses:
                 FillSides(b, PlotStyle.ShopHouse, width: (5.5f, 7.5f), depth: (12, 16), gap: (0.2f, 0.6f), floors: (2, 4), rowBreak: 6);
+                AddCentre(b, floors: (3, 5));
                 break;
             case BlockKind.Offices:
                 FillSides(b, PlotStyle.Office, width: (20, 32), depth: (16, 24), gap: (4, 9), floors: (4, 9));
+                AddCentre(b, floors: (5, 8));
                 break;
             default:
                 return; // landmarks are raised whole by the builder
         }
     }
+
+    // Two rows of houses back to back with the ones on the block's sides, facing a lane across the block.
+    private void FillAlley(CityBlock b)
+    {
+        (Vector2 min, Vector2 max) = b.Lot;
+        float mid = (min.Y + max.Y) * 0.5f, x0 = min.X + 16f, x1 = max.X - 16f;
+        FillEdge(b, new Vector2(x0, mid + AlleyWidth * 0.5f), new Vector2(1, 0), x1 - x0, 0f, PlotStyle.House, (10, 14), (10, 12), (2, 4), (1, 2), 0, null);
+        FillEdge(b, new Vector2(x1, mid - AlleyWidth * 0.5f), new Vector2(-1, 0), x1 - x0, 180f, PlotStyle.House, (10, 14), (10, 12), (2, 4), (1, 2), 0, null);
+    }
+
+    // A larger building in the middle of the block, facing south.
+    private void AddCentre(CityBlock b, (int Lo, int Hi) floors) => Plots.Add(new CityPlot
+    {
+        Center = b.Center, Width = 34f, Depth = 28f, Yaw = 0f, Style = PlotStyle.Office, Block = b.Index,
+        Floors = _random.Next(floors.Lo, floors.Hi + 1), Colour = _random.Next(0, 64),
+    });
+
+    /// <summary>The lane across a block of houses.</summary>
+    public const float AlleyWidth = 5f;
 
     private void FillSides(CityBlock b, PlotStyle style, (float, float) width, (float, float) depth, (float, float) gap,
         (int, int) floors, int rowBreak = 0)

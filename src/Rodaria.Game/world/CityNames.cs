@@ -103,8 +103,9 @@ internal static class CityNames
         Spread(city, offices, Offices, PlaceKind.Destination, null);
     }
 
+    // Plots of the style that front a street's pavement (not the lanes inside blocks).
     private static List<CityPlot> Pick(CityLayout city, PlotStyle style, BlockKind kind) =>
-        city.Plots.Where(p => p.Style == style && city.Blocks[p.Block].Kind == kind).ToList();
+        city.Plots.Where(p => p.Style == style && city.Blocks[p.Block].Kind == kind && city.Network.IsOnPavement(CityLayout.Frontage(p).Position)).ToList();
 
     // Gives the names to plots spread evenly over the candidates, taking those plots out of the list.
     private static void Spread(CityLayout city, List<CityPlot> candidates, (string Name, string Description)[] names,

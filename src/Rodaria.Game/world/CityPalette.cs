@@ -43,12 +43,12 @@ internal static class CityPalette
     public static readonly Color WindowLight = Color.FromRgba(255, 196, 110);
     public static readonly Color LampLight = Color.FromRgba(255, 170, 70);
 
-    /// <summary>Walls, roofs and everything coloured by its vertices.</summary>
+    /// <summary>Walls, roofs, streets, trees: everything coloured by its vertices, so a city cell merges into few draws.</summary>
     public static Material Solid => MaterialPalette.Get("city/solid", Color.White);
 
-    public static Material Road => MaterialPalette.Get("city/road", Color.White);
+    public static Material Road => Solid;
 
-    public static Material Ground => MaterialPalette.Get("city/ground", Color.White);
+    public static Material Ground => Solid;
 
     /// <summary>The lit windows of one district; they light up at night.</summary>
     public static Material Windows(int district) =>
@@ -58,5 +58,5 @@ internal static class CityPalette
 
     public static Material LampGlow => MaterialPalette.GetEmissive("city/lamp", Color.FromRgba(255, 236, 190), LampLight);
 
-    public static Material Trees => MaterialPalette.Get("city/trees", Color.White);
+    public static Material Trees => Solid;
 }

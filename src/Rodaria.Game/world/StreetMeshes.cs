@@ -102,6 +102,11 @@ internal static class StreetMeshes
             _ => CityPalette.Yard,
         };
         m.Top(lmin, lmax, y - 0.001f, lot);
+        if (b.Kind == BlockKind.Houses)
+        {
+            float mid = (lmin.Y + lmax.Y) * 0.5f, h = CityLayout.AlleyWidth * 0.5f;
+            m.Top(new Vector2(lmin.X + 12f, mid - h), new Vector2(lmax.X - 12f, mid + h), y + 0.004f, CityPalette.Paving * 0.92f);
+        }
     }
 
     // The kerb's face with black and white paint near the corners, plain in between.

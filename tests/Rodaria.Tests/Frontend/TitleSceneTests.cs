@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rodaria.Engine;
 using Rodaria.Engine.Audio;
+using Rodaria.Engine.Input;
 using Rodaria.Engine.Rendering;
 using Rodaria.Engine.UI;
 using Rodaria.Game.Frontend;
@@ -26,7 +27,7 @@ public class TitleSceneTests : IDisposable
 
     private static void LoadTitle()
     {
-        SceneManager.LoadSceneAsync(GameScenes.FirstScene);
+        SceneManager.LoadSceneAsync(TitleScene.SceneName);
         EngineHost.Run(5, 1f / 60f);
         Assert.Equal(TitleScene.SceneName, SceneManager.GetActiveScene().Name);
     }
@@ -85,14 +86,6 @@ public class TitleSceneTests : IDisposable
         Assert.Equal(TitleScreen.OffMessage, Toast.History[^1]);
     }
 
-    private static void PressKey(Rodaria.Engine.Input.Key key)
-    {
-        Rodaria.Engine.Input.Input.SetKey(key, true);
-        EngineHost.Step(1f / 60f);
-        Rodaria.Engine.Input.Input.SetKey(key, false);
-        EngineHost.Step(1f / 60f);
-    }
-
     private static Widget TitleRoot() => Canvas.All.Single(c => c.Root.Find("Start") != null).Root;
 
     [Fact]
@@ -102,25 +95,25 @@ public class TitleSceneTests : IDisposable
         var start = (Button)TitleRoot().Find("Start")!;
         var screen = GameObject.Find("Title Canvas")!.GetComponent<TitleScreen>()!;
 
-        PressKey(Rodaria.Engine.Input.Key.Enter);
+        InputSimulator.TapKey(Key.Enter);
         Assert.True(screen.Ready);
         Assert.Equal(TitleScreen.ReadyLabel, start.Label!.Content);
 
-        PressKey(Rodaria.Engine.Input.Key.Escape);
+        InputSimulator.TapKey(Key.Escape);
         EngineHost.RunFor(0.5f);
         UiScreen prompt = screen.ExitPrompt!;
         Assert.Equal(ScreenState.Shown, prompt.State);
         Assert.Equal(TitleScreen.StayLabel, ((Button)UiEvents.Selected!).Label!.Content);  // the safe answer is focused
-        PressKey(Rodaria.Engine.Input.Key.Escape);                                          // back again: stay
+        InputSimulator.TapKey(Key.Escape);                                          // back again: stay
         EngineHost.RunFor(0.3f);
         Assert.Equal(ScreenState.Closed, prompt.State);
         Assert.Same(start, UiEvents.Selected);
         Assert.False(Rodaria.Engine.Platform.Application.IsQuitRequested);
 
-        PressKey(Rodaria.Engine.Input.Key.Escape);
+        InputSimulator.TapKey(Key.Escape);
         EngineHost.RunFor(0.5f);
-        PressKey(Rodaria.Engine.Input.Key.Left);
-        PressKey(Rodaria.Engine.Input.Key.Enter);
+        InputSimulator.TapKey(Key.Left);
+        InputSimulator.TapKey(Key.Enter);
         Assert.True(Rodaria.Engine.Platform.Application.IsQuitRequested);
     }
 
@@ -154,7 +147,7 @@ public class TitleSceneTests : IDisposable
     public void No_text_on_the_title_is_smaller_than_the_readable_size()
     {
         LoadTitle();
-        PressKey(Rodaria.Engine.Input.Key.Escape);   // the exit prompt counts too
+        InputSimulator.TapKey(Key.Escape);   // the exit prompt counts too
         EngineHost.RunFor(0.5f);
         var sizes = new List<(string, float)>();
         void Walk(Widget w)

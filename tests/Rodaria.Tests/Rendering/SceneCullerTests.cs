@@ -98,6 +98,21 @@ public sealed class SceneCullerTests : EngineFixture
         Assert.Equal(1000f * RenderQuality.DrawDistanceShare(level), _list.DrawDistance);
     }
 
+    [Theory]
+    [InlineData(5, 50f, 400f, 50f, 400f)]     // far enough: the scene's own fog
+    [InlineData(0, 50f, 400f, 50f, 322f)]     // 350 m drawn: whole fog comes in before the cut
+    [InlineData(0, 340f, 900f, 321.678f, 322f)] // fog that would start past the cut starts just before it
+    public void Fog_is_whole_before_the_draw_distance_cuts_the_view(int level, float start, float end, float drawnStart, float drawnEnd)
+    {
+        QualitySettings.SetQualityLevel(level);
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogStart = start;
+        RenderSettings.FogEnd = end;
+        Collect(Eye(far: 1000f));
+        Assert.Equal(drawnStart, _list.FogStart, 2);
+        Assert.Equal(drawnEnd, _list.FogEnd, 2);
+    }
+
     [Fact]
     public void Layers_off_the_culling_mask_are_not_drawn()
     {
@@ -136,14 +151,25 @@ public sealed class SceneCullerTests : EngineFixture
     }
 
     [Fact]
-    public void A_camera_drawing_into_a_texture_gets_no_lamps_and_no_small_props()
+    public void A_camera_drawing_into_a_texture_gets_no_lamps_and_leaves_out_what_would_be_a_few_pixels()
     {
         Camera map = Eye(target: new RenderTexture(64, 64));
         Lamp(10f);
-        Thing(new Vector3(0, 0, 20), Mesh.Cube, null);                 // a bollard
-        Thing(new Vector3(0, 0, 30), Mesh.Sphere, null, scale: 6f);    // a tree crown
+        Thing(new Vector3(0, 0, 20), Mesh.Cube, null);                 // a bollard up close
+        Thing(new Vector3(0, 0, 100), Mesh.Cube, null);                // a bollard far off
+        Thing(new Vector3(0, 0, 100), Mesh.Sphere, null, scale: 6f);   // a tree crown far off
         Collect(map);
         Assert.Empty(_list.Lights);
+        Assert.Equal([Mesh.Cube, Mesh.Sphere], _list.Groups.Select(g => g.Mesh).OrderBy(m => m.Name));
+        Assert.Equal(20f, Assert.Single(_list.Groups, g => g.Mesh == Mesh.Cube).Matrices[0].Translation.Z);
+
+        // seen from above, what is small depends on how much ground the map shows
+        map.Orthographic = true;
+        map.OrthographicSize = 70f;
+        Collect(map);
         Assert.Equal(Mesh.Sphere, Assert.Single(_list.Groups).Mesh);
+        map.OrthographicSize = 3.5f;
+        Collect(map);
+        Assert.Equal(2, Assert.Single(_list.Groups, g => g.Mesh == Mesh.Cube).Count);
     }
 }

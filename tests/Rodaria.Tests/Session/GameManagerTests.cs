@@ -10,6 +10,18 @@ namespace Rodaria.Tests.Session;
 public class GameManagerTests
 {
     [Fact]
+    public void A_fresh_start_in_the_city_places_the_walker_at_home_and_the_vehicle_at_its_parking()
+    {
+        using var rig = new SessionRig(realCity: true);
+        Rodaria.Game.World.CityWorld city = Rodaria.Game.World.CityWorld.Current!;
+        Assert.Equal("City1", SceneManager.GetActiveScene().Name);
+        Assert.True(System.Numerics.Vector3.Distance(city.homeParking!.Position, rig.Vehicle.Transform.Position) < 0.5f);
+        Assert.True(System.Numerics.Vector3.Distance(city.homePlace!.Position, rig.Walker.Transform.Position) < 0.5f);
+        Assert.Equal(GameManager.GameState.READY, rig.Manager.State);
+        Assert.Equal(0, EngineHost.ExceptionCount);
+    }
+
+    [Fact]
     public void A_fresh_start_places_the_walker_and_the_vehicle_and_is_ready_on_foot()
     {
         using var rig = new SessionRig();

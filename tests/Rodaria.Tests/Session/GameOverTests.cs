@@ -143,12 +143,19 @@ public sealed class GameOverTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Leaving_for_the_menu_keeps_the_world_stopped_until_the_scene_changes(bool fromGameOver)
+    public void Leaving_for_the_menu_keeps_the_world_stopped_under_the_interstitial_until_the_scene_changes(bool fromGameOver)
     {
         using var rig = new SessionRig();
+        if (fromGameOver) RunOutOfFuel(rig);
+        var clock = Stopwatch.StartNew();
+        while (Window().admob!.m_InterstitialAd is not { IsLoaded: true })
+        {
+            Assert.True(clock.ElapsedMilliseconds < 5000, "no interstitial loaded");
+            EngineHost.Step(0.1f);
+            Thread.Sleep(1);
+        }
         if (fromGameOver)
         {
-            RunOutOfFuel(rig);
             Assert.True(Window().btnExitF!.Click());
         }
         else
@@ -156,7 +163,27 @@ public sealed class GameOverTests
             PauseWindow().Pause();
             Assert.True(PauseWindow().btnMainMenu!.Click());
         }
+        EngineHost.Run(31, 0.1f); // the interstitial can be closed after 3 s
         Assert.Equal(0f, Time.TimeScale);
+        Assert.NotNull(GameObject.FindObjectOfType<GamePlay.GameManager>());
+        Assert.True(GameObject.FindObjectOfType<global::Ads.HouseAdView>()!.CloseButton!.Click());
+        while (GameObject.FindObjectOfType<GamePlay.GameManager>() is not null)
+        {
+            Assert.True(clock.ElapsedMilliseconds < 10000, "the session never ended");
+            Assert.Equal(0f, Time.TimeScale);
+            EngineHost.Step(SessionRig.Dt);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Without_an_advertising_component_exit_leaves_at_once()
+    {
+        using var rig = new SessionRig();
+        RunOutOfFuel(rig);
+        Window().admob = null;
+        Assert.True(Window().btnExitF!.Click());
         EngineHost.Run(3, SessionRig.Dt);
         Assert.Null(GameObject.FindObjectOfType<GamePlay.GameManager>());
     }

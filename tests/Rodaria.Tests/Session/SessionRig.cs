@@ -18,7 +18,8 @@ public sealed class SessionRig : IDisposable
 
     public TempDataDir Dir { get; }
 
-    public SessionRig(Action<User>? prepareUser = null, Action? preparePrefs = null)
+    /// <param name="realCity">Load the city the game builds; otherwise a flat square of ground stands in for it (fast).</param>
+    public SessionRig(Action<User>? prepareUser = null, Action? preparePrefs = null, bool realCity = false)
     {
         EngineHost.Reset();
         Toast.Clear();
@@ -35,9 +36,18 @@ public sealed class SessionRig : IDisposable
         }
         preparePrefs?.Invoke();
         GameScenes.RegisterAll();
+        if (!realCity) SceneManager.RegisterScene(GameManager.CityScene, _ => FlatGround());
         SceneManager.LoadSceneAsync(GamePlayScene.SceneName);
         EngineHost.RunFor(9.5f, Dt);
         Assert.True(Manager.Started);
+    }
+
+    private static void FlatGround()
+    {
+        var ground = new GameObject("Ground");
+        ground.Transform.LocalPosition = new System.Numerics.Vector3(0, -0.5f, 0);
+        ground.Transform.LocalScale = new System.Numerics.Vector3(400, 1, 400);
+        ground.AddComponent<Rodaria.Engine.Physics.BoxCollider>();
     }
 
     public GameManager Manager => Pool.m_GameManager!;

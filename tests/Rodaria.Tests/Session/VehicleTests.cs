@@ -132,4 +132,15 @@ public class VehicleTests
         Assert.False(rig.Walking.btnNaik!.Click());
         Assert.Equal(GameManager.DriverState.WALKING, rig.Manager.Driver);
     }
+
+    [Fact]
+    public void The_city_switches_the_head_lamp_with_day_and_night()
+    {
+        using var rig = new SessionRig();
+        Assert.False(rig.Vehicle.HeadLampOn);
+        Rodaria.Game.World.TVNCity.vehicleLamp!(true);
+        Assert.True(rig.Vehicle.HeadLampOn);
+        Rodaria.Game.World.TVNCity.vehicleLamp!(false);
+        Assert.False(rig.Vehicle.HeadLampOn);
+    }
 }

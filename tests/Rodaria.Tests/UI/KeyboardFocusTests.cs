@@ -1,23 +1,20 @@
 using System.Numerics;
 using Rodaria.Engine;
 using Rodaria.Engine.UI;
+using Rodaria.Engine.Input;
 using EngineInput = Rodaria.Engine.Input.Input;
-using Key = Rodaria.Engine.Input.Key;
 
 namespace Rodaria.Tests.UI;
 
 public sealed class KeyboardFocusTests : UiFixture
 {
-    private const float Dt = 1f / 60f;
+    private static void Tap(Key key) => InputSimulator.TapKey(key);
 
-    private static void Tap(Key key, bool shift = false)
+    private static void ShiftTab()
     {
-        if (shift) EngineInput.SetKey(Key.Shift, true);
-        EngineInput.SetKey(key, true);
-        EngineHost.Step(Dt);
-        EngineInput.SetKey(key, false);
+        EngineInput.SetKey(Key.Shift, true);
+        InputSimulator.TapKey(Key.Tab);
         EngineInput.SetKey(Key.Shift, false);
-        EngineHost.Step(Dt);
     }
 
     [Fact]
@@ -49,7 +46,7 @@ public sealed class KeyboardFocusTests : UiFixture
         Tap(Key.Tab);
         Assert.Same(start, UiEvents.Selected);                 // round to the first
         Assert.False(name.IsFocused);
-        Tap(Key.Tab, shift: true);
+        ShiftTab();
         Assert.Same(name, UiEvents.Selected);
         Assert.DoesNotContain(UiEvents.Selected, new Widget[] { hidden, gauge, pedal });
     }

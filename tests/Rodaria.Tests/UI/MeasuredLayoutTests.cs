@@ -101,4 +101,27 @@ public sealed class MeasuredLayoutTests : UiFixture
         Assert.Equal(cardHeight, card.ComputeRect().Height, 1);
         Assert.Equal(cardHeight + 12, after.ComputeRect().Y, 1);
     }
+
+    [Fact]
+    public void Rows_added_hidden_or_restyled_inside_nested_groups_are_measured_again()
+    {
+        var canvas = NewCanvas();
+        var window = Put(canvas.Root, LayoutGroup.Column("Window", spacing: 10), 0, 0, 800, 0);
+        window.FitContent = true;
+        var inner = window.AddChild(LayoutGroup.Column("Inner", spacing: 10));
+        var first = inner.AddChild(new Text("One") { FontSize = 40 });
+        var ok = window.AddChild(LayoutGroup.Row("Buttons")).AddChild(new Button("Ok", "OK"));
+        float line = 40 * Text.LineHeightFactor;
+        float Height() => window.ComputeRect().Height;
+        float before = Height();
+
+        var second = inner.AddChild(new Text("Two") { FontSize = 40 });
+        Assert.Equal(before + 10 + line, Height(), 1);
+        first.Active = false;
+        Assert.Equal(before, Height(), 1);
+        second.FontSize = 80;
+        Assert.Equal(before + line, Height(), 1);
+        ok.ContentPadding = new Vector2(64, 128);
+        Assert.Equal(before + line + 100, Height(), 1);
+    }
 }

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Rodaria.Engine;
 using Rodaria.Engine.UI;
-using EngineInput = Rodaria.Engine.Input.Input;
-using Key = Rodaria.Engine.Input.Key;
+using Rodaria.Engine.Input;
 
 namespace Rodaria.Tests.UI;
 
@@ -36,14 +35,6 @@ public sealed class ScreenStackTests : UiFixture
     }
 
     private static ScreenStack NewStack() => new GameObject("Menu").AddComponent<ScreenStack>();
-
-    private static void PressBack()
-    {
-        EngineInput.SetKey(Key.Escape, true);
-        EngineHost.Step(Dt);
-        EngineInput.SetKey(Key.Escape, false);
-        EngineHost.Step(Dt);
-    }
 
     [Theory]
     [InlineData(1f)]
@@ -107,12 +98,12 @@ public sealed class ScreenStackTests : UiFixture
         EngineHost.RunFor(0.5f);
         life.Clear();
 
-        PressBack();
+        InputSimulator.Back();
         EngineHost.RunFor(0.3f);
-        PressBack();
+        InputSimulator.Back();
         EngineHost.RunFor(0.3f);
-        PressBack();
-        PressBack();
+        InputSimulator.Back();
+        InputSimulator.Back();
         EngineHost.RunFor(0.3f);
 
         // the screen below takes over as soon as the top one starts closing
@@ -129,7 +120,7 @@ public sealed class ScreenStackTests : UiFixture
         var loading = new Recorder("Loading", new List<string>()) { CanGoBack = false };
         stack.Push(loading);
         EngineHost.RunFor(0.5f);
-        PressBack();
+        InputSimulator.Back();
         EngineHost.RunFor(0.3f);
         Assert.Same(loading, stack.Top);
 
@@ -137,7 +128,7 @@ public sealed class ScreenStackTests : UiFixture
         stack.EmptyBackAction = () => asked++;
         stack.Pop();
         EngineHost.RunFor(0.3f);
-        PressBack();
+        InputSimulator.Back();
         Assert.Equal(1, asked);
     }
 
@@ -152,7 +143,7 @@ public sealed class ScreenStackTests : UiFixture
         phone.Push(new Recorder("Chat", life));
         EngineHost.RunFor(0.5f);
 
-        PressBack();
+        InputSimulator.Back();
         EngineHost.RunFor(0.3f);
 
         Assert.Equal(0, phone.Count);
@@ -224,7 +215,7 @@ public sealed class ScreenStackTests : UiFixture
         EngineHost.RunFor(0.5f);
         Log.WriteToConsole = false;
 
-        PressBack();
+        InputSimulator.Back();
 
         Assert.Equal(1, EngineHost.ExceptionCount);
         Assert.Same(broken, stack.Top);

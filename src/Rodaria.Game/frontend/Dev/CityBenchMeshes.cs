@@ -4,8 +4,8 @@ using Rodaria.Engine.Rendering;
 namespace Rodaria.Game.Frontend.Dev;
 
 /// <summary>
-/// Cheap city geometry: a building is four walls and a roof (no floor, nothing hidden inside), its windows one
-/// strip of panes per floor and side, laid just off the wall; a tree is one flat card that turns to the camera.
+/// Cheap city geometry: a building is four walls and a roof (no floor, nothing hidden inside or behind), its
+/// windows one strip of panes per floor and side set into the wall; a tree is one flat card that turns to the camera.
 /// </summary>
 public static class CityBenchMeshes
 {
@@ -40,50 +40,74 @@ public static class CityBenchMeshes
 
     private static readonly Vector3[] Sides = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
 
+    private const float ShopFloor = 3.6f, FirstSill = 4.6f, WindowHeight = 1.6f, Margin = 0.8f;
+
+    // One side of a building: its outward normal, the unit vector along it, its half length and its distance out.
+    private static IEnumerable<(Vector3 Normal, Vector3 Along, float Half, float Depth)> SidesOf(Vector3 size)
+    {
+        Vector3 h = size * 0.5f;
+        foreach (Vector3 n in Sides)
+        {
+            Vector3 along = new(n.Z, 0, -n.X);
+            yield return (n, along, MathF.Abs(along.X) > 0 ? h.X : h.Z, MathF.Abs(n.X) > 0 ? h.X : h.Z);
+        }
+    }
+
+    // The sills of the window rows on a side of this height (none on a side too narrow for panes).
+    private static IEnumerable<float> SillsOf(Vector3 size, float half)
+    {
+        if (half - Margin < 1f) yield break;
+        for (float y = FirstSill; y + WindowHeight < size.Y - 0.4f; y += FloorHeight) yield return y;
+    }
+
     /// <summary>
     /// A box of <paramref name="size"/> standing on the origin in <paramref name="plaster"/> (vertex colour, so every
-    /// building shares one material): walls and roof, a darker band at the foot.
+    /// building shares one material): walls round the window rows of <see cref="Windows"/> (no wall hides behind a
+    /// pane), a darker shop floor and the roof.
     /// </summary>
     public static Mesh Building(Vector3 size, Color plaster)
     {
         var b = new Builder();
-        Vector3 h = size * 0.5f;
-        foreach (Vector3 n in Sides)
+        var foot = new Color(plaster.R * 0.78f, plaster.G * 0.76f, plaster.B * 0.74f);
+        foreach (var (n, along, half, depth) in SidesOf(size))
         {
-            Vector3 side = new(n.Z, 0, -n.X); // along the wall
-            float half = MathF.Abs(side.X) > 0 ? h.X : h.Z;
-            float depth = MathF.Abs(n.X) > 0 ? h.X : h.Z;
-            Vector3 centre = n * depth;
-            Vector3 l = centre - side * half, r = centre + side * half;
-            // the shop floor is a shade darker than the storeys above it
-            var foot = new Color(plaster.R * 0.78f, plaster.G * 0.76f, plaster.B * 0.74f);
-            b.Quad(l, r, r + Vector3.UnitY * 3.6f, l + Vector3.UnitY * 3.6f, n, foot);
-            b.Quad(l + Vector3.UnitY * 3.6f, r + Vector3.UnitY * 3.6f, r + Vector3.UnitY * size.Y, l + Vector3.UnitY * size.Y, n, plaster);
+            Vector3 centre = n * depth, l = centre - along * half, r = centre + along * half, up = Vector3.UnitY;
+            void Band(float y0, float y1, float from, float to, Color c)
+            {
+                if (y1 - y0 < 1e-3f) return;
+                Vector3 a = l + along * from, z = l + along * to;
+                b.Quad(a + up * y0, z + up * y0, z + up * y1, a + up * y1, n, c);
+            }
+            float wall = 2 * half, y = ShopFloor;
+            Band(0, ShopFloor, 0, wall, foot);
+            foreach (float sill in SillsOf(size, half))
+            {
+                Band(y, sill, 0, wall, plaster);
+                Band(sill, sill + WindowHeight, 0, Margin, plaster);
+                Band(sill, sill + WindowHeight, wall - Margin, wall, plaster);
+                y = sill + WindowHeight;
+            }
+            Band(y, size.Y, 0, wall, plaster);
         }
-        Vector3 top = Vector3.UnitY * size.Y;
+        Vector3 top = Vector3.UnitY * size.Y, h = size * 0.5f;
         b.Quad(top + new Vector3(-h.X, 0, -h.Z), top + new Vector3(h.X, 0, -h.Z), top + new Vector3(h.X, 0, h.Z), top + new Vector3(-h.X, 0, h.Z),
             Vector3.UnitY, new Color(plaster.R * 0.7f, plaster.G * 0.7f, plaster.B * 0.72f));
         return b.Build("building");
     }
 
-    /// <summary>One strip of panes per storey above the shop floor on each side of a building of <paramref name="size"/>.</summary>
+    /// <summary>The window rows of a building of <paramref name="size"/>: one strip of panes per storey and side, in the wall's plane.</summary>
     public static Mesh Windows(Vector3 size)
     {
         var b = new Builder();
-        Vector3 h = size * 0.5f;
-        const float offset = 0.06f;
-        foreach (Vector3 n in Sides)
+        foreach (var (n, along, half, depth) in SidesOf(size))
         {
-            Vector3 side = new(n.Z, 0, -n.X);
-            float half = (MathF.Abs(side.X) > 0 ? h.X : h.Z) - 0.8f;
-            float depth = (MathF.Abs(n.X) > 0 ? h.X : h.Z) + offset;
-            if (half < 1f) continue;
             Vector3 centre = n * depth;
-            float panes = MathF.Max(1, MathF.Round(half * 2 / PaneWidth));
-            for (float y = 4.6f; y + 1.6f < size.Y - 0.4f; y += FloorHeight)
+            float span = half - Margin;
+            float panes = MathF.Max(1, MathF.Round(span * 2 / PaneWidth));
+            foreach (float y in SillsOf(size, half))
             {
-                Vector3 l = centre - side * half + Vector3.UnitY * y, r = centre + side * half + Vector3.UnitY * y;
-                b.Quad(l, r, r + Vector3.UnitY * 1.6f, l + Vector3.UnitY * 1.6f, n, Color.White, panes, 1);
+                Vector3 l = centre - along * span + Vector3.UnitY * y, r = centre + along * span + Vector3.UnitY * y;
+                b.Quad(l, r, r + Vector3.UnitY * WindowHeight, l + Vector3.UnitY * WindowHeight, n, Color.White, panes, 1);
             }
         }
         return b.Build("windows");

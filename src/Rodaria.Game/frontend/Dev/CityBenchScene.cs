@@ -52,9 +52,9 @@ public static class CityBenchScene
         RenderSettings.AmbientColor = Color.FromRgba(96, 92, 120);
         RenderSettings.AmbientIntensity = 1f;
         RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = Color.FromRgba(190, 130, 116);
-        RenderSettings.FogStart = 120f;
-        RenderSettings.FogEnd = CityBenchLayout.FarClip;
+        RenderSettings.FogColor = RenderSettings.SkyHorizonColor; // whole fog melts into the sky, so the far cut never shows
+        RenderSettings.FogStart = 110f;
+        RenderSettings.FogEnd = CityBenchLayout.FarClip * 0.9f;
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Color = Color.FromRgba(255, 170, 120);

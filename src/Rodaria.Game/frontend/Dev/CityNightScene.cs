@@ -8,5 +8,5 @@ public static class CityNightScene
 {
     public const string SceneName = "City1Night";
 
-    public static void Build(Scene scene) => City1Scene.BuildCity(viewerHour: 21f);
+    public static System.Collections.IEnumerator Build(Scene scene) => City1Scene.BuildCity(viewerHour: 21f);
 }

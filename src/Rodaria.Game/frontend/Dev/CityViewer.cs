@@ -44,7 +44,8 @@ public class CityViewer : Component
         if (!_started)
         {
             _started = true;
-            if (startHour is float h) SetHour(h);
+            // the controller looks once the buildings have been collected
+            if (startHour is float h) SetHour(h, TVNBuildingCompiled.CollectDelay + 0.5f);
         }
         float dt = Time.UnscaledDeltaTime;
         if (Input.GetKey(Key.Q)) yaw -= 60f * dt;
@@ -68,15 +69,15 @@ public class CityViewer : Component
         Vector3 p = Transform.LocalPosition + move * speed;
         Transform.LocalPosition = p with { Y = Math.Max(2f, p.Y) };
 
-        if (Input.GetKeyDown(Key.N) && world?.dayNightCycle is { } cycle) SetHour(SkyControl.IsNightAt(cycle.TimeOfDay) ? 10f : 21f);
+        if (Input.GetKeyDown(Key.N) && world?.dayNightCycle is { } cycle) SetHour(SkyControl.IsNightAt(cycle.TimeOfDay) ? 10f : 21f, 0.001f);
         if (Input.GetKey(Key.T) && world?.dayNightCycle is { } c) c.TimeOfDay += dt * 0.5f;
     }
 
-    // Sets the clock and has the controller look at it on the next frame.
-    private void SetHour(float hour)
+    // Sets the clock and has the controller look at it after `wait` seconds.
+    private void SetHour(float hour, float wait)
     {
         if (world?.dayNightCycle is null) return;
         world.dayNightCycle.TimeOfDay = hour;
-        if (world.skyControl is not null) world.skyControl.checkCycleTimer = 0.001f;
+        if (world.skyControl is not null) world.skyControl.checkCycleTimer = wait;
     }
 }

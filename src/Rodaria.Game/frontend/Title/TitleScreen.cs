@@ -36,6 +36,8 @@ public sealed class TitleScreen : Component
     private ScrollView? _tips;
     private bool _ready;
     private int _tipPage;
+    private float _tipClock;
+    private bool _tipTurned;
 
     /// <summary>Wires the screen to its widgets (the scene builder makes them).</summary>
     public void Bind(ScreenStack stack, UiScreen screen, UiScreen exitPrompt, Button start, ScrollView tips, Button leave, Button stay)
@@ -60,8 +62,9 @@ public sealed class TitleScreen : Component
     {
         if (_stack is not null && _screen is not null) _stack.Push(_screen, animate: false);
         Toast.Show(WelcomeMessage, 4f);
-        if (_tips is not null) InvokeRepeating(TurnTipPage, TipPageSeconds, TipPageSeconds);
     }
+
+    protected override void Update() => TurnTips(Time.DeltaTime);
 
     /// <summary>The back key on the title: ask before leaving, as the game does everywhere it would quit.</summary>
     private void AskToLeave()
@@ -71,20 +74,42 @@ public sealed class TitleScreen : Component
         _stack.Push(_exitPrompt);
     }
 
-    /// <summary>Fades the tips out, moves on by a page of whole rows and fades them back in: no row is ever cut.</summary>
-    private void TurnTipPage()
+    /// <summary>
+    /// Shows a page of tips, fades it out, moves on by a page of whole rows while nothing shows and fades back in:
+    /// no row is ever cut. Driven from Update so the loop allocates nothing.
+    /// </summary>
+    private void TurnTips(float dt)
     {
         ScrollView? tips = _tips;
         if (tips is null) return;
+        _tipClock += dt;
         Widget content = tips.Content;
-        content.TweenAlpha(0f, TipFadeSeconds).OnComplete(() =>
+        if (_tipClock < TipPageSeconds)
         {
-            int pages = Math.Max(1, (int)Math.Ceiling(CountRows(content) / (double)TitleScene.TipsShown));
+            content.Alpha = 1f;
+            return;
+        }
+        float fade = _tipClock - TipPageSeconds;
+        if (fade < TipFadeSeconds)
+        {
+            content.Alpha = 1f - fade / TipFadeSeconds;
+            return;
+        }
+        if (!_tipTurned)
+        {
+            _tipTurned = true;
+            int pages = Math.Max(1, (CountRows(content) + TitleScene.TipsShown - 1) / TitleScene.TipsShown);
             _tipPage = (_tipPage + 1) % pages;
             content.AnchoredPosition = new System.Numerics.Vector2(0, -_tipPage * TitleScene.TipsShown * TitleScene.TipRowHeight);
             tips.Clamp();
-            content.TweenAlpha(1f, TipFadeSeconds);
-        });
+            content.Alpha = 0f;
+            return;
+        }
+        float back = fade - TipFadeSeconds;
+        content.Alpha = Math.Min(1f, back / TipFadeSeconds);
+        if (back < TipFadeSeconds) return;
+        _tipClock = 0;
+        _tipTurned = false;
     }
 
     private static int CountRows(Widget content)

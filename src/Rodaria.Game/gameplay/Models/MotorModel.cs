@@ -37,8 +37,7 @@ public static class MotorModel
         if (SpecOf(id) is not { } spec) return null;
         Motor? record = GamePlay.DataCache.m_Motor.TryGetValue(id, out Motor? m) ? m : null;
         GameObject root = GameObject.CreateTemplate("Motor" + id + "Drive");
-        // the people of an order and the destination know the player's vehicle by this tag
-        root.Tag = Passenger.PlayerTag;
+        root.Tag = FuelStationTrigger.PlayerTag;
         Parts parts = BuildBody(root.Transform, spec, id);
 
         CharacterController body = root.AddComponent<CharacterController>();
@@ -182,6 +181,8 @@ public static class MotorModel
         light.Range = 14f;
         light.SpotAngle = 50f;
         parts.Lamp = lamp;
+        // off by day: the day and night switch turns it on after dusk (a lit beam costs every pixel it reaches)
+        lamp.SetActive(false);
 
         switch (s.Style)
         {

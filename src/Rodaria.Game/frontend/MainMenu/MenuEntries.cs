@@ -1,0 +1,41 @@
+using Global.UI;
+using MainMenu.Controller;
+
+namespace MainMenu.UI;
+
+/// <summary>
+/// The main menu's screens, in button order. A screen plugs in here: give its entry a <c>Create</c> that builds
+/// the screen (a <see cref="Rodaria.Engine.UI.UiScreen"/>, usually with a window, so it opens with the bouncing
+/// scale) from the menu's controller, which offers the screen stack, the showroom and the advertising component.
+/// <c>MainMenuController.Open(id)</c> opens a screen by its ID from anywhere in the menu.
+/// </summary>
+public static class MenuEntries
+{
+    public const string Profile = "profile", Setting = "setting";
+    public const string Motor = "motor", Helm = "helm", Jacket = "jacket", Phone = "phone";
+    public const string Gift = "gift", Mail = "mail", Service = "service", Stat = "stat", Energy = "energy";
+
+    public static readonly IReadOnlyList<MenuEntry> All =
+    [
+        new(Profile, "menu.profile", Icons.Item, MenuPlace.TopBar, CameraScript.General, null),
+        new(Setting, "menu.setting", Icons.Setting, MenuPlace.TopBar, CameraScript.General, null),
+
+        new(Motor, "menu.motor", Icons.Shop, MenuPlace.Left, CameraScript.MotorView, null),
+        new(Helm, "menu.helm", Icons.Shop, MenuPlace.Left, CameraScript.HelmJacketView, null),
+        new(Jacket, "menu.jacket", Icons.Shop, MenuPlace.Left, CameraScript.HelmJacketView, null),
+        new(Phone, "menu.phone", Icons.Shop, MenuPlace.Left, CameraScript.PhoneView, null),
+
+        new(Gift, "menu.gift", Icons.Gift, MenuPlace.Right, CameraScript.General, null),
+        new(Mail, "menu.mail", Icons.Mail, MenuPlace.Right, CameraScript.General, null),
+        new(Service, "menu.service", Icons.Service, MenuPlace.Right, CameraScript.General, null),
+        new(Stat, "menu.stat", Icons.Stat, MenuPlace.Right, CameraScript.General, null),
+        new(Energy, "menu.energy", Icons.Energy, MenuPlace.Right, CameraScript.General, null),
+    ];
+
+    public static MenuEntry? Find(string id)
+    {
+        foreach (MenuEntry entry in All)
+            if (entry.Id == id) return entry;
+        return null;
+    }
+}

@@ -1,0 +1,102 @@
+using GamePlay;
+using Global.UI;
+using MainMenu.Controller;
+using MainMenu.UI;
+using Model.GamePlay;
+using Rodaria.Engine;
+using Rodaria.Engine.UI;
+using Tervano.I18n;
+
+namespace Rodaria.Tests.Frontend;
+
+public class MainMenuTests
+{
+    private static MainMenuController OpenMenu(FrontRig rig, Action<Model.Account.User>? change = null)
+    {
+        rig.SeedPlayer(change);
+        Helper.Pref.AdsEnabled = false;
+        rig.Load(MainMenuScene.SceneName, 1f);
+        return MainMenuController.Instance!;
+    }
+
+    [Theory]
+    [InlineData(0f, 50f, "main.energy_empty")]
+    [InlineData(-3f, 0f, "main.energy_empty")]
+    [InlineData(0.01f, 0f, "main.fuel_empty")]
+    public void An_empty_tank_or_no_energy_keeps_the_player_in_the_menu_with_a_message(float energy, float fuel, string titleKey)
+    {
+        using var rig = new FrontRig();
+        MainMenuController menu = OpenMenu(rig, u => { u.Energy = energy; u.Fuel = fuel; });
+
+        FrontRig.Press(menu.Home.btnStart);
+        FrontRig.Run(2f);
+
+        Assert.Equal(MainMenuScene.SceneName, FrontRig.Scene);
+        Assert.True(FrontRig.Popup.PopupShown);
+        Assert.False(FrontRig.Popup.IsPrompt);
+        Assert.Equal(I18n.Fields[titleKey], FrontRig.Popup.textPopupTitle.Content);
+    }
+
+    [Fact]
+    public void Start_without_an_interstitial_loads_the_session_after_the_short_wait_with_the_current_items()
+    {
+        using var rig = new FrontRig();
+        MainMenuController menu = OpenMenu(rig);
+
+        FrontRig.Press(menu.Home.btnStart);
+        Assert.True(FrontRig.Popup.LoadingShown);
+        FrontRig.Run(MainMenuController.InterDelay - 0.1f);
+        Assert.Equal(MainMenuScene.SceneName, FrontRig.Scene);
+        FrontRig.Run(0.3f);
+
+        Assert.NotNull(SceneManager.GetSceneByName(GamePlayScene.SceneName));
+        Assert.Null(SceneManager.GetSceneByName(MainMenuScene.SceneName));
+        GameStatus status = Pool.m_GameStatus!;
+        Assert.Equal(1, status._motor!.ID);
+        Assert.Equal(1, status._helm!.ID);
+        Assert.Equal(1, status._jacket!.ID);
+        Assert.Equal(1, status._phone!.ID);
+    }
+
+    [Fact]
+    public void Back_asks_before_leaving_and_only_yes_quits()
+    {
+        using var rig = new FrontRig();
+        OpenMenu(rig);
+        bool quit = false;
+        Rodaria.Engine.Platform.Application.QuitRequested += () => quit = true;
+
+        UiEvents.Navigate(UiNavigation.Back);
+        FrontRig.Run(0.5f);
+        Assert.True(FrontRig.Popup.PopupShown);
+        Assert.True(FrontRig.Popup.IsPrompt);
+        Assert.Equal(I18n.Fields["global.exit_game"], FrontRig.Popup.textPopupMessage.Content);
+
+        FrontRig.Press(FrontRig.Popup.btnNegative);
+        FrontRig.Run(0.5f);
+        Assert.False(FrontRig.Popup.PopupShown);
+        Assert.False(quit);
+        Assert.Equal(MainMenuScene.SceneName, FrontRig.Scene);
+
+        UiEvents.Navigate(UiNavigation.Back);
+        FrontRig.Run(0.5f);
+        FrontRig.Press(FrontRig.Popup.btnPositive);
+        Assert.True(quit);
+    }
+
+    [Fact]
+    public void The_showroom_stands_the_driver_beside_the_current_motorbike()
+    {
+        using var rig = new FrontRig();
+        MainMenuController menu = OpenMenu(rig);
+        FrontRig.Run(0.5f);
+
+        DriverController driver = menu.driver!;
+        Assert.NotNull(driver.driverPreview);
+        ObjectPool pool = menu.objectPool!;
+        Assert.True(pool.motorPreview[1].ActiveSelf);
+        Assert.All(pool.motorPreview, p => Assert.Equal(p.Key == 1, p.Value.ActiveSelf));
+        Assert.True(pool.helmPreview[1].ActiveSelf);
+        Assert.Equal(driver.driverPreview!.helmPlace, pool.helmPreview[1].Transform.Parent);
+    }
+}
