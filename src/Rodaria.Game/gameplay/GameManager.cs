@@ -312,6 +312,16 @@ public class GameManager : Component
 
     public void ReloadDataUI() => reloadUserDataEvent?.Invoke();
 
+    /// <summary>Opens the fuel window; leaving it puts the vehicle at <paramref name="respawnPoint"/>.</summary>
+    public void ShowFuelStation(Transform? respawnPoint)
+    {
+        if (_ui?._fuelStation is not { } station) return;
+        station.RespawnPoint = respawnPoint;
+        station.Show();
+    }
+
+    public void HideFuelStation() => _ui?._fuelStation?.Hide();
+
     /// <summary>The horn's call to a waiting passenger; the order cycle answers it while a pick-up runs.</summary>
     public void CallPassenger()
     {

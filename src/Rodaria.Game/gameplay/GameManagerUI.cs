@@ -13,6 +13,7 @@ public class GameManagerUI : Component
     [NonSerialized] public Transform? _driverWalkPlace;
     [NonSerialized] public TVN_CamPad? _camPad;
     [NonSerialized] public CanvasGameOver? _gameOver;
+    [NonSerialized] public WindowFuelStation? _fuelStation;
     [NonSerialized] public Camera? _camera;
     [NonSerialized] public FreeLookCamera? _freeLook;
     [NonSerialized] public HoodCamera? _hoodCamera;

@@ -65,6 +65,7 @@ public static class GamePlayScene
         var admob = new GameObject("AdmobMainMenu").AddComponent<Ads.AdmobMainMenu>();
         ui._gameOver = CanvasGameOver.Create(admob);
         CanvasPause.Create(admob, ui._gameOver, null);
+        ui._fuelStation = WindowFuelStation.Create();
         ui._joyStick_DriverWalk = hud.Joystick;
         ui.Control_Driving = hud.Driving;
         ui.Control_Walking = hud.Walking;
