@@ -21,7 +21,7 @@ internal static class BroadPhase
     internal const float Margin = 0.05f;
 
     // A collider covering more cells than this is tested by every query instead of filling the grid.
-    private const int MaxCellsPerCollider = 64;
+    private const int MaxCellsPerCollider = 256;
 
     // A query box spanning more cells than this walks the whole registry instead.
     private const int MaxCellsPerQuery = 1024;

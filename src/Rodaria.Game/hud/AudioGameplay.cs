@@ -10,24 +10,32 @@ public class AudioGameplay : Component
     [NonSerialized] public AudioSource? src;
     [NonSerialized] private Random _random = new();
 
+    // a countdown in game time rather than a scheduled call, so the waits allocate nothing
+    [NonSerialized] private float _untilNext;
+
     /// <summary>The random source of the clip and the waits (tests fix it).</summary>
     public Random Random { get => _random; set => _random = value; }
 
     protected override void Start()
     {
         src = GetComponent<AudioSource>();
-        Invoke(PlayNext, _random.Next(2, 7));
+        _untilNext = _random.Next(2, 7);
+    }
+
+    protected override void Update()
+    {
+        _untilNext -= Time.DeltaTime;
+        if (_untilNext > 0f) return;
+        PlayNext();
+        _untilNext = _random.Next(20, 40);
     }
 
     private void PlayNext()
     {
-        if (src is not null && clips.Length > 0)
-        {
-            int k = clips.Length == 1 ? 0 : _random.Next(0, clips.Length - 1);
-            if (src.IsPlaying) src.Stop();
-            src.Clip = clips[k];
-            src.Play();
-        }
-        Invoke(PlayNext, _random.Next(20, 40));
+        if (src is null || clips.Length == 0) return;
+        int k = clips.Length == 1 ? 0 : _random.Next(0, clips.Length - 1);
+        if (src.IsPlaying) src.Stop();
+        src.Clip = clips[k];
+        src.Play();
     }
 }
