@@ -50,6 +50,28 @@ public class HandshakeTests
     }
 
     [Fact]
+    public void No_network_fails_the_handshake_twice_and_the_online_check_once()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int closed = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        using var game = new GameSide($"https://127.0.0.1:{closed}/v1", $"http://127.0.0.1:{closed}/v1");
+
+        (int? result, int failures) = Exchanges.Verify(expectedFailures: 2);
+        int offline = 0;
+        Server.OnOfflineEvent += () => offline++;
+        new Server(Exchanges.Version).OnlineCheck();
+        GameSide.Pump(() => offline > 0);
+        GameSide.Settle(5);
+
+        Assert.Equal(1, offline);
+        Assert.False(Pool.IsOnline);
+        Assert.Null(result);
+        Assert.Equal(2, failures);
+    }
+
+    [Fact]
     public void No_address_is_offline_and_fails_at_once()
     {
         using var game = new GameSide();

@@ -150,6 +150,7 @@ public class MessageAndGiftTests
     {
         using var server = new CannedServer();
         using var game = new GameSide(server.Root + "/v1");
+        Tervano.Gen.Now = () => DateTimeOffset.FromUnixTimeSeconds(1_800_000_000);
         User user = game.NewUser(u => u.Money = 10);
         string gifts = Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"Props\":[{\"Type\":\"m\",\"Value\":500}]}"));
         string validation = genuine ? Tervano.Crypt.MD5(gifts + "KODE" + user.UUID) : Tervano.Crypt.MD5(gifts + "KODE" + "someone-else");
@@ -159,6 +160,6 @@ public class MessageAndGiftTests
 
         Assert.Equal(error, outcome.Error);
         Assert.Equal(genuine ? 510.33f : 10f, game.Stored().Money, 2);
-        Assert.Equal(genuine ? Tervano.Gen.GetTime() : 0, Pref.LastDailyClaim);
+        Assert.Equal(genuine ? 1_800_000_000 : 0, Pref.LastDailyClaim);
     }
 }

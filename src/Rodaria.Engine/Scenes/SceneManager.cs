@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 
 namespace Rodaria.Engine;
 
@@ -59,6 +60,13 @@ public static class SceneManager
         }
         return null;
     }
+
+    /// <summary>
+    /// Real seconds a build in slices may take per frame: slices keep running within a frame until this much
+    /// time has gone. 0 (the default) runs one slice per frame; a host may allow, say, 0.01 to load faster
+    /// while its loading screen still moves.
+    /// </summary>
+    public static float SliceTimeBudget { get; set; }
 
     /// <summary>Registers a scene built in one go, in the scene phase of one frame.</summary>
     public static void RegisterScene(string name, Action<Scene> build)
@@ -226,6 +234,7 @@ public static class SceneManager
         Scene? outer = s_building;
         s_building = scene;
         bool done = false;
+        long started = Stopwatch.GetTimestamp();
         try
         {
             while (true)
@@ -249,7 +258,8 @@ public static class SceneManager
                 }
                 if (yielded is float f) op.Report(f);
                 else if (yielded is double d) op.Report((float)d);
-                break;
+                // the slice ended; another fits in this frame while the time budget lasts
+                if (!(Stopwatch.GetElapsedTime(started).TotalSeconds < SliceTimeBudget)) break;
             }
         }
         catch (Exception e)
@@ -374,6 +384,7 @@ public static class SceneManager
         s_persistent = NewPersistentScene();
         s_building = null;
         s_sliced = null;
+        SliceTimeBudget = 0f;
         SceneLoaded = null;
         SceneUnloaded = null;
         ActiveSceneChanged = null;

@@ -12,11 +12,14 @@ namespace Rodaria.Game.Frontend;
 public static class GameScenes
 {
     /// <summary>The scene a run starts in when no other is asked for.</summary>
-    public const string FirstScene = TitleScene.SceneName;
+    public const string FirstScene = Launcher.UI.Launcher.SceneName;
 
     public static void RegisterAll()
     {
         GameStatics.Install();
+        SceneManager.RegisterScene(Launcher.UI.Launcher.SceneName, Launcher.UI.LauncherScene.Build);
+        SceneManager.RegisterScene(Launcher.UI.Login.SceneName, Launcher.UI.LoginScene.Build);
+        SceneManager.RegisterScene(Launcher.UI.SelectAvatar.SceneName, Launcher.UI.SelectAvatarScene.Build);
         SceneManager.RegisterScene(TitleScene.SceneName, TitleScene.Build);
         SceneManager.RegisterScene(GalleryScene.SceneName, GalleryScene.Build);
         SceneManager.RegisterScene(MainMenu.UI.MainMenuScene.SceneName, MainMenu.UI.MainMenuScene.Build);

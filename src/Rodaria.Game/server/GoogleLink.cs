@@ -24,14 +24,21 @@ public class GoogleLink : Component
     public bool Pending { get; private set; }
     public bool Armed { get; private set; }
 
+    /// <summary>From <see cref="Begin"/> until the flow links or gives up; a press meanwhile starts nothing.</summary>
+    public bool Busy => _syncing || Pending;
+
+    private bool _syncing;
+
     private int _failures;
     private int _pendingChecks;
     private DelayedCall? _routine;
 
     public void Begin()
     {
+        if (Busy) return;
         User? user = new Account(Config.File.User, Config.File.EnergyData).LoadUser();
         if (user is null) return;
+        _syncing = true;
         Server.OnSyncSuccessEvent += OnSynced;
         Server.OnSyncFailedEvent += OnSyncFailed;
         new Server(Config.App.VersionCode, this).Sync(user);
@@ -41,6 +48,7 @@ public class GoogleLink : Component
 
     private void Unsubscribe()
     {
+        _syncing = false;
         Server.OnSyncSuccessEvent -= OnSynced;
         Server.OnSyncFailedEvent -= OnSyncFailed;
     }

@@ -148,4 +148,16 @@ public sealed class SlicedSceneTests : EngineFixture
         Assert.Equal(["loaded Menu"], _events);
         Assert.Equal(["awake menu", "start menu", "update menu"], Block.Log);
     }
+
+    [Fact]
+    public void A_time_budget_runs_several_slices_in_one_frame()
+    {
+        SceneManager.RegisterScene("City1", s => BuildCity(s, 50));
+        SceneManager.SliceTimeBudget = 60f; // far more than fifty tiny slices take
+        AsyncOperation op = SceneManager.LoadSceneAsync("City1");
+        Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(50, op.Scene!.RootCount);
+        Assert.Equal(["loaded City1"], _events);
+    }
 }

@@ -66,6 +66,18 @@ public sealed class FrontRig : IDisposable
         return done();
     }
 
+    /// <summary>Steps while waiting in real time for work off the main thread (a local socket's answer), at most <paramref name="seconds"/>.</summary>
+    public static bool WaitFor(Func<bool> done, float seconds)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            EngineHost.Step(Dt);
+            Thread.Sleep(2);
+        }
+        return done();
+    }
+
     public static string Scene => SceneManager.GetActiveScene().Name;
 
     public static Popup Popup => Global.UI.Popup.Instance!;

@@ -27,7 +27,7 @@ public class TitleSceneTests : IDisposable
 
     private static void LoadTitle()
     {
-        SceneManager.LoadSceneAsync(GameScenes.FirstScene);
+        SceneManager.LoadSceneAsync(TitleScene.SceneName);
         EngineHost.Run(5, 1f / 60f);
         Assert.Equal(TitleScene.SceneName, SceneManager.GetActiveScene().Name);
     }

@@ -72,6 +72,19 @@ public static class Theme
         TextAlignment alignment = TextAlignment.Left, bool markup = true) =>
         new(content) { FontSize = size, Color = color ?? Ink, Bold = bold, Alignment = alignment, RichText = markup };
 
+    /// <summary>A white rounded text box; what is typed always shows as plain text.</summary>
+    public static TextInput Field(string name, float fontSize = BodySize + 4)
+    {
+        var input = new TextInput(name) { Color = Color.White, CornerRadius = 18 };
+        input.TextComponent.FontSize = fontSize;
+        input.TextComponent.Color = Ink;
+        input.TextComponent.RichText = false;
+        input.TextComponent.Stretch(24, 0, 24, 0);
+        input.PlaceholderComponent.FontSize = fontSize - 4;
+        input.PlaceholderComponent.Stretch(24, 0, 24, 0);
+        return input;
+    }
+
     /// <summary>Buttons press down to 0.95 and spring back.</summary>
     public static void PressBounce(Selectable control)
     {

@@ -73,7 +73,7 @@ public static class MainMenuScene
         Pool.m_User ??= new Account(Config.File.User, Config.File.EnergyData).LoadUser();
     }
 
-    private static void SetUpLight()
+    internal static void SetUpLight()
     {
         RenderSettings.SkyTopColor = Color.FromRgba(92, 160, 232);
         RenderSettings.SkyHorizonColor = Color.FromRgba(252, 214, 170);
@@ -101,7 +101,7 @@ public static class MainMenuScene
         lamp.Transform.LocalPosition = new Vector3(0, 3.2f, -1.2f);
     }
 
-    private static void BuildGarage()
+    internal static void BuildGarage()
     {
         var root = new GameObject("Garage").Transform;
         Material floor = ModelKit.Paint("menu.floor", Color.FromRgba(196, 176, 150));

@@ -43,6 +43,13 @@ public static class TitleScene
 
     public static void Build(Scene scene)
     {
+        BuildWorld();
+        BuildUi();
+    }
+
+    /// <summary>The street, the stage and the turning motorbike with its rider, under the camera (the launcher's look too).</summary>
+    public static void BuildWorld()
+    {
         SetUpSky();
         BuildCamera();
         BuildStreet();
@@ -51,7 +58,6 @@ public static class TitleScene
         bike.Transform.LocalPosition = new Vector3(0, 0.24f, 0);
         bike.Transform.LocalRotation = Transform.Euler(0, 215, 0);
         bike.AddComponent<TitleTurntable>();
-        BuildUi();
     }
 
     private static void SetUpSky()
