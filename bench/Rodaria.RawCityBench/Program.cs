@@ -50,9 +50,11 @@ public static unsafe class Program
 
     public static int Main(string[] args)
     {
-        double seconds = 17;
-        int at = Array.IndexOf(args, "--seconds");
-        if (at >= 0 && at + 1 < args.Length) seconds = double.Parse(args[at + 1], CultureInfo.InvariantCulture);
+        // --msaa, --lights N and --map-every N measure what each of those costs against the defaults
+        double seconds = Arg(args, "--seconds", 17);
+        int lit = Math.Clamp((int)Arg(args, "--lights", RenderQuality.LocalLights(QualitySettings.DefaultLevel)), 0, LitShader.MaxLocalLights);
+        int mapEvery = Math.Max(1, (int)Arg(args, "--map-every", RenderQuality.SecondaryCameraInterval(QualitySettings.DefaultLevel)));
+        bool msaa = Array.IndexOf(args, "--msaa") >= 0;
 
         Log.WriteToConsole = false;
         GameScenes.RegisterAll();
@@ -60,7 +62,7 @@ public static unsafe class Program
         EngineHost.Step(1f / 60f);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(1280, 720, "raw city");
         Raylib.SetTargetFPS(0);
         var shader = new LitShader();
@@ -154,7 +156,7 @@ public static unsafe class Program
                 }
 
             Raylib.BeginDrawing();
-            if (frames % 2 == 0)
+            if (frames % mapEvery == 0)
             {
                 Raylib.BeginTextureMode(map);
                 Raylib.ClearBackground(new RlColor(30, 36, 44, 255));
@@ -194,7 +196,6 @@ public static unsafe class Program
             shader.SetSky(true, new Vector4(0, 360, 360, 720), 720, new Vector3(40, 52, 104) / 255f, new Vector3(238, 150, 110) / 255f, new Vector3(80, 70, 80) / 255f);
             for (int i = 0; i < lamps.Count; i++) nearest[i] = (Vector3.DistanceSquared(lamps[i], eye), lamps[i]);
             Array.Sort(nearest, (a, b) => a.Item1.CompareTo(b.Item1));
-            int lit = RenderQuality.LocalLights(QualitySettings.DefaultLevel);
             for (int i = 0; i < lit; i++)
             {
                 posRange[i] = new Vector4(Mirror(nearest[i].Item2), 14f);
@@ -222,6 +223,12 @@ public static unsafe class Program
         shader.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static double Arg(string[] args, string name, double fallback)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? double.Parse(args[at + 1], CultureInfo.InvariantCulture) : fallback;
     }
 
     private static void SetFrame(LitShader shader, Vector3 eye)

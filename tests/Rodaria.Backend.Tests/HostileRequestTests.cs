@@ -90,7 +90,7 @@ public class HostileRequestTests
     public async Task A_flood_from_one_address_is_turned_away()
     {
         await using BackendHost backend = await BackendHost.StartAsync(false,
-            "--Backend:RateLimitPerSecond=5", "--Backend:RateLimitBurst=10");
+            "--Backend:RateLimitPerSecond=1", "--Backend:RateLimitBurst=10");
         using var http = new HttpClient { BaseAddress = new System.Uri(backend.Root) };
 
         var statuses = new List<int>();
@@ -98,7 +98,15 @@ public class HostileRequestTests
             statuses.Add((int)(await http.GetAsync("/v1/verify/online_check")).StatusCode);
 
         Assert.Equal(10, statuses.Take(10).Count(s => s == 200));
-        Assert.True(statuses.Count(s => s == 429) >= 25, string.Join(",", statuses));
+        // one more a second comes back, so even a slow machine sees most of the flood turned away
+        Assert.True(statuses.Count(s => s == 429) >= 20, string.Join(",", statuses));
+
+        // each of them, let in or not, is one line of the request log
+        string log = Path.Combine(backend.DataDir, "requests.log");
+        await backend.StopAsync();
+        string[] lines = File.ReadAllLines(log);
+        Assert.Equal(40, lines.Count(l => l.Contains(" GET /v1/verify/online_check ", StringComparison.Ordinal)));
+        Assert.Equal(statuses.Count(s => s == 429), lines.Count(l => l.Contains(" 429 ", StringComparison.Ordinal)));
     }
 
     private static Task<HttpResponseMessage> Send(HttpClient http, string method, string path, string body)

@@ -229,6 +229,13 @@ public class SyncAndLinkTests
         GameSide.Advance(1f, 0.5f);
         Assert.True(window.ResendVisible);
         Assert.Equal("Kirim ulang dalam 00:00", window.CountdownText);
+
+        // resend: a new code is asked for and the count-down starts again
+        int mails = File.ReadAllLines(Path.Combine(backend.DataDir, "mailbox.txt")).Length;
+        window.DoLogin();
+        GameSide.Pump(() => !window.ResendVisible);
+        Assert.Equal((TvnId.ResendSeconds, true), (window.SecondsLeft, window.CountdownVisible));
+        Assert.Equal(mails + 1, File.ReadAllLines(Path.Combine(backend.DataDir, "mailbox.txt")).Length);
     }
 
     /// <summary>Links the active install to a TVN ID through the window, reading the code from the dev mailbox.</summary>

@@ -10,7 +10,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: Rodaria.Desktop [--data-dir DIR] [--headless] [--seconds N] [--screenshot FILE.png] " +
-        "[--scene NAME] [--backend URL] [--window WxH] [--stats] [--verbose] [--version] " +
+        "[--scene NAME] [--backend URL] [--window WxH] [--stats] [--demo] [--verbose] [--version] " +
         "| record dump|write KIND FILE | check-png FILE";
 
     /// <summary>The smallest window the game lays out sensibly; also the floor of <c>--window</c>.</summary>
@@ -48,6 +48,9 @@ public sealed class HostOptions
     /// <summary>Let the native libraries' own messages (graphics, sound) through to the terminal.</summary>
     public bool Verbose { get; private set; }
 
+    /// <summary>The game plays a session by itself (attract mode; the end-to-end run headless).</summary>
+    public bool Demo { get; private set; }
+
     public bool Help { get; private set; }
 
     public bool Version { get; private set; }
@@ -76,6 +79,7 @@ public sealed class HostOptions
             {
                 case "--headless":
                 case "--stats":
+                case "--demo":
                 case "--verbose":
                 case "--version":
                 case "--help":
@@ -126,6 +130,7 @@ public sealed class HostOptions
         {
             case "--headless": Headless = true; break;
             case "--stats": Stats = true; break;
+            case "--demo": Demo = true; break;
             case "--verbose": Verbose = true; break;
             case "--version": Version = true; break;
             default: Help = true; break;

@@ -93,6 +93,9 @@ public static class StaticBatching
             StaticBatch batch = s_batches[b];
             if (!batch.Scene.IsLoaded)
             {
+                // a source moved to a scene that stays (DontDestroyOnLoad) is drawn on its own from now on
+                foreach (MeshRenderer r in batch.Sources)
+                    if (!r.IsDestroyed) r._batch = null;
                 s_batches.RemoveAt(b);
                 continue;
             }

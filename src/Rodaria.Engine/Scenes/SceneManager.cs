@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 
 namespace Rodaria.Engine;
 
@@ -59,6 +60,13 @@ public static class SceneManager
         }
         return null;
     }
+
+    /// <summary>
+    /// Real seconds a build in slices may take per frame: slices keep running within a frame until this much
+    /// time has gone. 0 (the default) runs one slice per frame; a host may allow, say, 0.01 to load faster
+    /// while its loading screen still moves.
+    /// </summary>
+    public static float SliceTimeBudget { get; set; }
 
     /// <summary>Registers a scene built in one go, in the scene phase of one frame.</summary>
     public static void RegisterScene(string name, Action<Scene> build)
@@ -141,11 +149,15 @@ public static class SceneManager
         scene.AddRoot(root);
     }
 
-    /// <summary>Loaded scenes followed by the persistent one, in a reused list (not for keeping).</summary>
+    /// <summary>
+    /// Loaded scenes, a scene still being built in slices (its objects exist and are awake), then the persistent
+    /// one, in a reused list (not for keeping).
+    /// </summary>
     internal static List<Scene> AllScenesIncludingPersistent()
     {
         s_allScratch.Clear();
         s_allScratch.AddRange(s_loaded);
+        if (s_sliced?._building is { } building) s_allScratch.Add(building);
         s_allScratch.Add(s_persistent);
         return s_allScratch;
     }
@@ -226,6 +238,7 @@ public static class SceneManager
         Scene? outer = s_building;
         s_building = scene;
         bool done = false;
+        long started = Stopwatch.GetTimestamp();
         try
         {
             while (true)
@@ -249,7 +262,8 @@ public static class SceneManager
                 }
                 if (yielded is float f) op.Report(f);
                 else if (yielded is double d) op.Report((float)d);
-                break;
+                // the slice ended; another fits in this frame while the time budget lasts
+                if (!(Stopwatch.GetElapsedTime(started).TotalSeconds < SliceTimeBudget)) break;
             }
         }
         catch (Exception e)
@@ -374,6 +388,7 @@ public static class SceneManager
         s_persistent = NewPersistentScene();
         s_building = null;
         s_sliced = null;
+        SliceTimeBudget = 0f;
         SceneLoaded = null;
         SceneUnloaded = null;
         ActiveSceneChanged = null;

@@ -22,6 +22,9 @@ public static class Pref
     public const string AvatarCompanySelected = "76c5a515b9aad51fe2ca6cd22a12dbdb";
     public const string SSLEnable = "SSLEnable";
     public const string AdsEnabled = "AdsEnabled";
+    // counters the hint widgets read: horns sounded, and horns that called a passenger
+    public const string Panggil = "panggil";
+    public const string HornTutorial = "HornTutorial";
     // preference keys despite the ending, not files
     public const string ProductIdsVersion = "ProductVersion.dat";
     public const string PassengerDataVersion = "PassengerDataVersion.dat";

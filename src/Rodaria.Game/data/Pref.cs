@@ -29,6 +29,20 @@ public static class Pref
         set => Preferences.SetInt(Config.Pref.Setting_Render, value);
     }
 
+    /// <summary>Times the horn was sounded at a passenger, anywhere.</summary>
+    public static int Panggil
+    {
+        get => Preferences.GetInt(Config.Pref.Panggil, 0);
+        set => Preferences.SetInt(Config.Pref.Panggil, value);
+    }
+
+    /// <summary>Times the horn called a passenger over.</summary>
+    public static int HornTutorial
+    {
+        get => Preferences.GetInt(Config.Pref.HornTutorial, 0);
+        set => Preferences.SetInt(Config.Pref.HornTutorial, value);
+    }
+
     /// <summary>The build version number that last initialised the stored data; 0 before any.</summary>
     public static int VersionCode
     {

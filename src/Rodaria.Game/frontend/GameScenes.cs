@@ -28,5 +28,6 @@ public static class GameScenes
         SceneManager.RegisterScene(CityBenchScene.SceneName, CityBenchScene.Build);
         SceneManager.RegisterScene(GamePlay.GamePlayScene.SceneName, GamePlay.GamePlayScene.Build);
         SceneManager.RegisterScene(GamePlayNightScene.SceneName, GamePlayNightScene.Build);
+        MenuScreenScenes.RegisterAll();
     }
 }

@@ -21,7 +21,7 @@ public delegate void ReloadUserData();
 /// shows the speed, drains (or while resting refills) energy and every 15 seconds writes the player record.
 /// Running out of fuel or energy ends the session by stopping the game clock.
 /// </summary>
-public class GameManager : Component
+public partial class GameManager : Component
 {
     public enum GameState { LOADING = 0, COOLDOWN = 1, READY = 2, NARIK_CONFIRM = 3, NARIK_JEMPUT = 4, NARIK_ANTAR = 5, GAMEOVER = 6 }
 
@@ -98,6 +98,7 @@ public class GameManager : Component
     {
         SceneManager.SceneLoaded -= OnSceneLoaded;
         if (Pool.m_GameManager == this) Pool.m_GameManager = null;
+        Pool.m_CanvasPhone = null;
         if (Pool.m_MotorDrive is { } vehicle && TVNCity.vehicleLamp == (Action<bool>)vehicle.ToggleLamp) TVNCity.vehicleLamp = null;
     }
 
@@ -122,6 +123,7 @@ public class GameManager : Component
         PlaceAtHome();
         SpawnDriverWalk();
         SpawnMotor();
+        SpawnPhone();
         yield return new WaitForSeconds(1f);
 
         Pool.m_DriverWalk?.GameObject.SetActive(true);
@@ -132,6 +134,7 @@ public class GameManager : Component
         yield return new WaitForSeconds(1f);
 
         yield return new WaitForSeconds(6f);
+        StartCoroutine(OrderRoutine());
         Started = true;
         Log.Info("Scene Loaded in " + (Time.TimeSinceStart - loadTime).ToString("0.##", CultureInfo.InvariantCulture) + " Seconds");
     }
@@ -195,6 +198,26 @@ public class GameManager : Component
             hood.Follow = drive.CamFollowDash;
             hood.LookAt = drive.CamLookAtDash;
         }
+    }
+
+    private void SpawnPhone()
+    {
+        string name = Pool.m_GameStatus?._phone?.PrefabPhoneScreen is { Length: > 0 } n ? n : "Phone/Phone1Screen";
+        GameObject? template = Prefabs.Load(name) ?? Prefabs.Load("Phone/Phone1Screen");
+        if (template is null) return;
+        Pool.m_CanvasPhone = GameObject.Instantiate(template).GetComponent<Canvas_Phone>();
+    }
+
+    /// <summary>The minimap's zoom step (1, 2 or 3), as the phone's zoom button last set it.</summary>
+    public int MinimapZoom { get; private set; } = 1;
+
+    /// <summary>Raised with the new step when the phone's zoom button is pressed.</summary>
+    public event Action<int>? MinimapZoomChanged;
+
+    public void ZoomMinimap(int step)
+    {
+        MinimapZoom = step;
+        MinimapZoomChanged?.Invoke(step);
     }
 
     private void FollowWithFreeLook(Transform? follow, Transform? lookAt)
@@ -312,10 +335,15 @@ public class GameManager : Component
 
     public void ReloadDataUI() => reloadUserDataEvent?.Invoke();
 
-    /// <summary>The horn's call to a waiting passenger; the order cycle answers it while a pick-up runs.</summary>
-    public void CallPassenger()
+    /// <summary>Opens the fuel window; leaving it puts the vehicle at <paramref name="respawnPoint"/>.</summary>
+    public void ShowFuelStation(Transform? respawnPoint)
     {
+        if (_ui?._fuelStation is not { } station) return;
+        station.RespawnPoint = respawnPoint;
+        station.Show();
     }
+
+    public void HideFuelStation() => _ui?._fuelStation?.Hide();
 
     /// <summary>Ends the session: 1 out of fuel, 2 out of energy. Every reason stops the game clock.</summary>
     public void GameOver(int reason)

@@ -5,7 +5,9 @@ using Helper;
 using Rodaria.Engine;
 using Rodaria.Engine.Audio;
 using Rodaria.Engine.Cameras;
+using Rodaria.Engine.Physics;
 using Rodaria.Engine.Rendering;
+using Rodaria.Engine.UI;
 
 namespace GamePlay;
 
@@ -65,14 +67,43 @@ public static class GamePlayScene
         var admob = new GameObject("AdmobMainMenu").AddComponent<Ads.AdmobMainMenu>();
         ui._gameOver = CanvasGameOver.Create(admob);
         CanvasPause.Create(admob, ui._gameOver, null);
+        ui._fuelStation = WindowFuelStation.Create();
         ui._joyStick_DriverWalk = hud.Joystick;
         ui.Control_Driving = hud.Driving;
         ui.Control_Walking = hud.Walking;
         ui._motorPlace = SpawnPoint("MotorPlace", new Vector3(4.0f, 0.05f, -20f), 0f);
         ui._driverWalkPlace = SpawnPoint("DriverWalkPlace", new Vector3(2.9f, 0.2f, -20.7f), 30f);
+        AddOrderPlaces(ui, managerObject);
+        ui._tutPanggil = HornHint(hudObject.GetComponent<Canvas>()!);
         GameManager manager = managerObject.AddComponent<GameManager>();
         manager.startHour = startHour;
+        if (Rodaria.Engine.Platform.HostOptions.Current.Demo) managerObject.AddComponent<Autopilot>();
         return manager;
+    }
+
+    // the destination trigger, the markers and the route of the order cycle, parked until an order uses them
+    private static void AddOrderPlaces(GameManagerUI ui, GameObject manager)
+    {
+        var finisher = new GameObject("OrderFinisher");
+        BoxCollider zone = finisher.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(10f, 4f, 10f);
+        zone.Center = new Vector3(0, 2f, 0);
+        ui._finisher = finisher.AddComponent<OrderFinisher>();
+        finisher.Transform.Position = GameManager.ParkedPosition;
+        ui._endOfLine = SpawnPoint("EndOfLine", GameManager.ParkedPosition, 0f);
+        ui._orderPlace = SpawnPoint("OrderPlace", GameManager.ParkedPosition, 0f);
+        ui._route = manager.AddComponent<OrderRoute>();
+    }
+
+    private static Widget HornHint(Canvas canvas)
+    {
+        var hint = canvas.Root.AddChild(new Panel("TutPanggil") { Color = new Color(0, 0, 0, 0.6f), CornerRadius = 26, RaycastTarget = false });
+        hint.Place(new Vector2(1, 1), new Vector2(-40, -470), new Vector2(560, 76));
+        var text = hint.AddChild(new Text(Tervano.I18n.I18n.Fields["phone.horn_hint"]) { FontSize = 28, Bold = true, Color = Color.White, Alignment = TextAlignment.Center });
+        text.Place(16, 18, 528, 40);
+        hint.Scale = System.Numerics.Vector2.Zero;
+        return hint;
     }
 
     /// <summary>Fills the catalogs and the session snapshot when no menu did (a start straight into the session).</summary>
@@ -84,6 +115,7 @@ public static class GamePlayScene
             DataCache.Init();
         }
         if (Pool.m_GameStatus is null) SessionStart.StartGameAction();
+        if (!OrderTemplates.Filled) OrderTemplates.Fill();
     }
 
     private static Transform SpawnPoint(string name, Vector3 at, float heading)

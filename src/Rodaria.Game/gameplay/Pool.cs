@@ -48,6 +48,9 @@ public static class Pool
     public static Canvas_ControlDriving? m_ControlDriving;
     public static Canvas_ControlWalking? m_ControlWalking;
 
+    /// <summary>The session's phone; every call into the phone goes through it.</summary>
+    public static Canvas_Phone? m_CanvasPhone;
+
     /// <summary>Back to the state of a fresh start (tests, and nothing else, need this).</summary>
     public static void Reset()
     {
@@ -67,5 +70,6 @@ public static class Pool
         m_DriverWalk = null;
         m_ControlDriving = null;
         m_ControlWalking = null;
+        m_CanvasPhone = null;
     }
 }

@@ -251,10 +251,12 @@ public static class CityBuilder
                 exit.Transform.SetParent(go.Transform, true);
                 exit.Transform.Position = l.PointAt(along + 8f) with { Y = 0.05f };
                 exit.Transform.Rotation = Transform.LookRotation(l.Direction, Vector3.UnitY);
+                go.AddComponent<GamePlay.FuelStationTrigger>().respawnPoint = exit.Transform;
                 world.fuelStations.Add(go.Transform);
             }
             else
             {
+                go.AddComponent<GamePlay.EnergyPlace>();
                 world.energyPlaces.Add(go.Transform);
             }
         }

@@ -34,7 +34,7 @@ internal static class CityPalette
     public static readonly Color KerbStripe = Color.FromRgba(60, 60, 64);
     public static readonly Color Grass = Color.FromRgba(112, 168, 84);
     public static readonly Color GrassDark = Color.FromRgba(92, 146, 72);
-    public static readonly Color Yard = Color.FromRgba(196, 178, 140);
+    public static readonly Color Yard = Color.FromRgba(178, 176, 168);
     public static readonly Color Glass = Color.FromRgba(70, 98, 126);
     public static readonly Color GlassDark = Color.FromRgba(46, 56, 70);
     public static readonly Color Interior = Color.FromRgba(120, 92, 64);

@@ -84,7 +84,7 @@ public class PrefTests
     public void Keys_are_distinct()
     {
         var keys = typeof(Config.Pref).GetFields().Select(f => (string)f.GetValue(null)!).ToList();
-        Assert.Equal(21, keys.Count);
+        Assert.Equal(23, keys.Count);
         Assert.Equal(keys.Count, keys.Distinct().Count());
     }
 

@@ -28,6 +28,8 @@ public class StoredNamesTests
         { typeof(Config.Pref), nameof(Config.Pref.CurrentPhone), "723790667513887fb6e759cb3a37c8ce" },
         { typeof(Config.Pref), nameof(Config.Pref.AvatarCompanySelected), "76c5a515b9aad51fe2ca6cd22a12dbdb" },
         { typeof(Config.Pref), nameof(Config.Pref.SSLEnable), "SSLEnable" },
+        { typeof(Config.Pref), nameof(Config.Pref.Panggil), "panggil" },
+        { typeof(Config.Pref), nameof(Config.Pref.HornTutorial), "HornTutorial" },
         { typeof(Config.Pref), nameof(Config.Pref.AdsEnabled), "AdsEnabled" },
         { typeof(Config.Pref), nameof(Config.Pref.ProductIdsVersion), "ProductVersion.dat" },
         { typeof(Config.Pref), nameof(Config.Pref.PassengerDataVersion), "PassengerDataVersion.dat" },

@@ -148,4 +148,33 @@ public sealed class SlicedSceneTests : EngineFixture
         Assert.Equal(["loaded Menu"], _events);
         Assert.Equal(["awake menu", "start menu", "update menu"], Block.Log);
     }
+
+    [Fact]
+    public void A_time_budget_runs_several_slices_in_one_frame()
+    {
+        SceneManager.RegisterScene("City1", s => BuildCity(s, 50));
+        SceneManager.SliceTimeBudget = 60f; // far more than fifty tiny slices take
+        AsyncOperation op = SceneManager.LoadSceneAsync("City1");
+        Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(50, op.Scene!.RootCount);
+        Assert.Equal(["loaded City1"], _events);
+    }
+
+    [Fact]
+    public void Objects_made_in_an_earlier_slice_can_be_found_by_later_ones()
+    {
+        GameObject? found = null;
+        IEnumerator Build(Scene s)
+        {
+            new GameObject("roads");
+            yield return 0.5f;
+            found = GameObject.Find("roads");
+        }
+        SceneManager.RegisterScene("City1", Build);
+        SceneManager.LoadSceneAsync("City1");
+        Step(2);
+        Assert.NotNull(found);
+        Assert.Equal("City1", found.Scene!.Name);
+    }
 }

@@ -195,4 +195,21 @@ public sealed class StaticBatchingTests : EngineFixture
         Assert.Empty(StaticBatching.Batches);
         Assert.Empty(_errors);
     }
+
+    [Fact]
+    public void A_merged_object_kept_across_scene_loads_is_drawn_on_its_own_once_its_batch_goes()
+    {
+        MeshRenderer? kept = null;
+        Load(() => kept = Box("sign", Vector3.Zero, null));
+        Assert.True(kept!.IsBatched);
+        GameObject.DontDestroyOnLoad(kept.GameObject);
+
+        SceneManager.RegisterScene("next", _ => { });
+        SceneManager.LoadSceneAsync("next");
+        EngineHost.Step(0.1f);
+        StaticBatching.Validate();
+
+        Assert.Empty(StaticBatching.Batches);
+        Assert.False(kept.IsBatched);
+    }
 }

@@ -24,7 +24,8 @@ public static class FigureModel
     private static readonly Color Trousers = Color.FromRgba(52, 58, 82);
     private static readonly Color Shoes = Color.FromRgba(40, 34, 32);
 
-    private sealed record Look(Color Skin, Color Hair, bool LongHair, float Width);
+    /// <summary>How one figure looks; without a shirt colour the torso wears the jacket material.</summary>
+    public sealed record Look(Color Skin, Color Hair, bool LongHair, float Width, Color? Shirt = null, Color? Legs = null);
 
     private static Look LookOf(string avatar) => avatar == "f"
         ? new Look(Color.FromRgba(214, 160, 120), Color.FromRgba(40, 26, 22), true, 0.92f)
@@ -94,16 +95,20 @@ public static class FigureModel
         public required MeshRenderer[] Jacket;
     }
 
-    private static Figure BuildFigure(Transform root, string avatar, Vector3 hipsAt)
+    private static Figure BuildFigure(Transform root, string avatar, Vector3 hipsAt) =>
+        BuildFigure(root, "figure." + avatar, LookOf(avatar), hipsAt);
+
+    /// <summary>A standing figure of any look under <paramref name="root"/>, feet at its origin (the people of an order).</summary>
+    public static Figure BuildPerson(Transform root, string key, Look look) => BuildFigure(root, key, look, new Vector3(0, HipHeight, 0));
+
+    private static Figure BuildFigure(Transform root, string key, Look look, Vector3 hipsAt)
     {
-        Look look = LookOf(avatar);
-        string key = "figure." + avatar;
         Material skin = ModelKit.Paint(key + ".skin", look.Skin);
         Material hair = ModelKit.Paint(key + ".hair", look.Hair);
-        Material trousers = ModelKit.Paint("figure.trousers", Trousers);
+        Material trousers = look.Legs is { } legs ? ModelKit.Paint(key + ".legs", legs) : ModelKit.Paint("figure.trousers", Trousers);
         Material shoes = ModelKit.Paint("figure.shoes", Shoes);
         // the jacket parts start on one material of their own; the jacket texture replaces it per figure
-        var jacket = new Material(Color.FromRgba(0, 168, 80)) { Name = "Jacket" };
+        Material jacket = look.Shirt is { } shirt ? ModelKit.Paint(key + ".shirt", shirt) : new Material(Color.FromRgba(0, 168, 80)) { Name = "Jacket" };
         var jacketParts = new List<MeshRenderer>();
         float w = look.Width;
 

@@ -47,7 +47,8 @@ public sealed class FigurePose : Component
         if (_anim is null || hip.Length < 2 || knee.Length < 2 || shoulder.Length < 2 || elbow.Length < 2) return;
         string? seat = SeatPose(_anim);
         if (seat is not null) Sit(seat);
-        else Walk(_anim.GetFloat("speed"), Time.DeltaTime);
+        // the walker sets "speed", the people of an order "walk_speed"
+        else Walk(MathF.Max(_anim.GetFloat("speed"), _anim.GetFloat("walk_speed")), Time.DeltaTime);
     }
 
     private static string? SeatPose(Animator anim)

@@ -37,6 +37,7 @@ public static class MotorModel
         if (SpecOf(id) is not { } spec) return null;
         Motor? record = GamePlay.DataCache.m_Motor.TryGetValue(id, out Motor? m) ? m : null;
         GameObject root = GameObject.CreateTemplate("Motor" + id + "Drive");
+        root.Tag = FuelStationTrigger.PlayerTag;
         Parts parts = BuildBody(root.Transform, spec, id);
 
         CharacterController body = root.AddComponent<CharacterController>();
