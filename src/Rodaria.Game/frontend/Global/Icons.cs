@@ -16,6 +16,9 @@ public static class Icons
         Network = "network", Play = "play", Item = "item",
         StarHalf = "star.half", StarEmpty = "star.empty", Motor = "motor", Helm = "helm", Jacket = "jacket", Phone = "phone";
 
+    /// <summary>The icon of an order service by its SID ("ride", "food", "send", "mart", "sofee", "courier").</summary>
+    public static string ForService(string sid) => "service." + sid;
+
     public const int Size = 96;
     private const float Outline = 3.5f;
 
@@ -138,6 +141,40 @@ public static class Icons
                 break;
             case Play:
                 c.Polygon([new(28, 14), new(82, 48), new(28, 82)], Color.White);
+                break;
+            case "service.ride":
+                c.Circle(new(48, 48), 42, Theme.Green);
+                c.Circle(new(28, 62), 12, Color.White);
+                c.Circle(new(68, 62), 12, Color.White);
+                c.Polygon([new(28, 60), new(40, 40), new(62, 40), new(70, 60)], Color.White);
+                break;
+            case "service.food":
+                c.Circle(new(48, 48), 42, Theme.Red);
+                c.RoundRect(new(22, 44), new(74, 70), 10, Color.White);
+                c.RoundRect(new(30, 30), new(66, 46), 6, Color.FromRgba(255, 214, 160));
+                break;
+            case "service.send":
+                c.Circle(new(48, 48), 42, Theme.Teal);
+                c.RoundRect(new(24, 28), new(72, 72), 6, Color.FromRgba(214, 160, 100));
+                c.RoundRect(new(44, 28), new(52, 72), 1, Color.FromRgba(250, 240, 225), outline: false);
+                break;
+            case "service.mart":
+                c.Circle(new(48, 48), 42, Theme.Orange);
+                c.Polygon([new(22, 32), new(74, 32), new(66, 62), new(30, 62)], Color.White);
+                c.Circle(new(34, 72), 6, Color.White);
+                c.Circle(new(62, 72), 6, Color.White);
+                break;
+            case "service.sofee":
+                c.Circle(new(48, 48), 42, Color.FromRgba(150, 96, 60));
+                c.RoundRect(new(26, 34), new(62, 74), 8, Color.White);
+                c.Circle(new(66, 50), 9, Color.White);
+                break;
+            case "service.courier":
+                c.Circle(new(48, 48), 42, Color.FromRgba(64, 132, 236));
+                c.RoundRect(new(18, 36), new(58, 66), 4, Color.White);
+                c.Polygon([new(58, 44), new(72, 44), new(80, 56), new(80, 66), new(58, 66)], Color.White);
+                c.Circle(new(32, 70), 7, Color.FromRgba(64, 64, 70));
+                c.Circle(new(68, 70), 7, Color.FromRgba(64, 64, 70));
                 break;
             default:
                 c.Circle(new(48, 48), 38, Color.FromRgba(130, 110, 200));

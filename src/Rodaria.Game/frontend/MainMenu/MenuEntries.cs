@@ -27,9 +27,9 @@ public static class MenuEntries
 
         new(Gift, "menu.gift", Icons.Gift, MenuPlace.Right, CameraScript.General, null),
         new(Mail, "menu.mail", Icons.Mail, MenuPlace.Right, CameraScript.General, null),
-        new(Service, "menu.service", Icons.Service, MenuPlace.Right, CameraScript.General, null),
-        new(Stat, "menu.stat", Icons.Stat, MenuPlace.Right, CameraScript.General, null),
-        new(Energy, "menu.energy", Icons.Energy, MenuPlace.Right, CameraScript.General, null),
+        new(Service, "menu.service", Icons.Service, MenuPlace.Right, CameraScript.General, m => new CanvasService(m.GameObject)),
+        new(Stat, "menu.stat", Icons.Stat, MenuPlace.Right, CameraScript.General, m => new CanvasStat(m.GameObject)),
+        new(Energy, "menu.energy", Icons.Energy, MenuPlace.Right, CameraScript.General, m => new CanvasBuyEnergy(m.GameObject)),
     ];
 
     public static MenuEntry? Find(string id)
