@@ -164,6 +164,8 @@ public class MainMenuTests
         Assert.Equal(MainMenuScene.SceneName, FrontRig.Scene);
 
         ad!.Close();
+        // the advertising service reports the closing from its own thread; the frame loop acts on it
+        Assert.True(FrontRig.WaitFor(() => loads > 0, 5f));
         FrontRig.Run(0.5f);
         Assert.Equal(1, loads);
     }
