@@ -34,6 +34,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public RenderTexture2D Target;
         public required WeakReference<RenderTexture> Owner;
+        public float Scale;
+        public bool Drawn;
     }
 
     private readonly LitShader _shader;
@@ -67,14 +69,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture; // the window layer's 1x1 white
     }
 
-    /// <summary>The GPU side of a camera target, made on first use (the UI draws it through this as well).</summary>
+    /// <summary>
+    /// The GPU side of a camera target, made on first use at the quality level's share of its size and made again
+    /// when the level changes that share (the UI draws it through this as well, scaled to its box).
+    /// </summary>
     public RenderTexture2D TargetOf(RenderTexture rt)
     {
-        if (rt.HostHandle is GpuTarget g) return g.Target;
-        g = new GpuTarget { Target = Raylib.LoadRenderTexture(rt.Width, rt.Height), Owner = new WeakReference<RenderTexture>(rt) };
+        float scale = RenderQuality.SecondaryResolutionScale(QualitySettings.Level);
+        if (rt.HostHandle is GpuTarget g)
+        {
+            if (g.Scale == scale) return g.Target;
+            Raylib.UnloadRenderTexture(g.Target);
+            g.Drawn = false;
+        }
+        else
+        {
+            g = new GpuTarget { Owner = new WeakReference<RenderTexture>(rt) };
+            rt.HostHandle = g;
+            _targets.Add(g);
+        }
+        g.Scale = scale;
+        g.Target = Raylib.LoadRenderTexture(Math.Max(16, (int)(rt.Width * scale)), Math.Max(16, (int)(rt.Height * scale)));
         Raylib.SetTextureFilter(g.Target.Texture, TextureFilter.Bilinear);
-        rt.HostHandle = g;
-        _targets.Add(g);
         return g.Target;
     }
 
@@ -111,12 +127,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Camera c = all[i];
             if (!c.IsActiveAndEnabled || c.TargetTexture is not { } rt) continue;
-            bool fresh = rt.HostHandle is not GpuTarget;
-            // cameras are spread over the frames so two minimaps do not both redraw on the same one
-            if (!fresh && (_frame + i) % interval != 0) continue;
             RenderTexture2D target = TargetOf(rt);
+            var g = (GpuTarget)rt.HostHandle!;
+            // cameras are spread over the frames so two minimaps do not both redraw on the same one
+            if (g.Drawn && (_frame + i) % interval != 0) continue;
+            g.Drawn = true;
             Raylib.BeginTextureMode(target);
-            DrawCamera(c, rt.Width, rt.Height);
+            DrawCamera(c, target.Texture.Width, target.Texture.Height);
             Raylib.EndTextureMode();
         }
     }

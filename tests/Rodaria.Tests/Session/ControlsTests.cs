@@ -48,6 +48,23 @@ public class ControlsTests
         Assert.Equal(before + 1, Tween.ActiveCount);
     }
 
+    [Theory]
+    [InlineData(Rodaria.Engine.Input.Key.W, 1f, 0f)]
+    [InlineData(Rodaria.Engine.Input.Key.Down, -1f, 0f)]
+    [InlineData(Rodaria.Engine.Input.Key.D, 0f, 1f)]
+    public void The_keys_hold_the_pads_while_riding_and_let_go_on_release(Rodaria.Engine.Input.Key key, float pedal, float steer)
+    {
+        using var rig = new SessionRig();
+        rig.GetOn();
+        Rodaria.Engine.Input.Input.SetKey(key, true);
+        EngineHost.Run(2, SessionRig.Dt);
+        Assert.Equal(pedal, rig.Driving.InputVert);
+        Assert.True(steer == 0f ? rig.Driving.InputHorz == 0f : rig.Driving.InputHorz > 0f);
+        Rodaria.Engine.Input.Input.SetKey(key, false);
+        EngineHost.Run(1, SessionRig.Dt);
+        Assert.Equal(0f, rig.Driving.InputVert);
+    }
+
     [Fact]
     public void The_horn_key_sounds_the_horn_while_riding()
     {

@@ -27,7 +27,7 @@ public static class LauncherScene
         title.Name = "Title";
         title.Place(new Vector2(0, 0), new Vector2(110, 90), new Vector2(1000, 240));
         var band = root.AddChild(new Panel("Tagline band") { Color = new Color(0.16f, 0.08f, 0.04f, 0.45f), CornerRadius = 22 });
-        band.Place(new Vector2(0, 0), new Vector2(96, 314), new Vector2(1330, 100));
+        band.Place(new Vector2(0, 0), new Vector2(96, 314), new Vector2(1110, 100));
         var tagline = band.AddChild(Theme.Label("Narik <b>order</b>, antar penumpang, kumpulkan <color=#FFE08A><b>bintang</b></color>", 44, Color.White));
         tagline.Stretch(22, 0, 22, 0);
 
