@@ -74,3 +74,5 @@ shot avatar-selection SelectAvatar 3 new wait:1.5 click:935,935 wait:0.6
 shot main-menu MainMenu 4 player wait:3
 shot settings MainMenu 5 player wait:3 click:1826,98 wait:1
 shot popup MainMenu 5 player wait:3 tap:Escape wait:1
+shot control-size MainMenu 8 player wait:4 click:1826,98 wait:1.5 click:960,625 wait:1.5
+if [[ -n ${RODARIA_SHOT_BACKEND:-} ]]; then shot tvn-id Launcher 9 new wait:5 click:690,816 wait:2; fi
