@@ -99,6 +99,8 @@ public static class GamePlayScene
         ui._endOfLine = SpawnPoint("EndOfLine", GameManager.ParkedPosition, 0f);
         ui._orderPlace = SpawnPoint("OrderPlace", GameManager.ParkedPosition, 0f);
         ui._route = manager.AddComponent<OrderRoute>();
+        ui._restaurant = PickupShops.CreateRestaurant();
+        ui._minimarket = PickupShops.CreateMinimarket();
     }
 
     private static Widget HornHint(Canvas canvas)
