@@ -227,6 +227,12 @@ public partial class GameManager : Component
         MinimapZoomChanged?.Invoke(step);
     }
 
+    /// <summary>Adds a place marker of <paramref name="type"/> ("home", "pom") pointing at where <paramref name="target"/> is now.</summary>
+    public void AddTargetUI(string type, int index, Transform target) => _ui?._placeIndicator?.Add(type, index, target);
+
+    /// <summary>Shows or hides every place marker of <paramref name="type"/>.</summary>
+    public void SetIndicator(string type, bool show) => _ui?._placeIndicator?.SetActive(type, show);
+
     private void FollowWithFreeLook(Transform? follow, Transform? lookAt)
     {
         if (_ui?._freeLook is not { } free) return;
@@ -308,6 +314,7 @@ public partial class GameManager : Component
         {
             FollowWithFreeLook(vehicle.CamFollow, vehicle.CamLookAt);
             Pool.PlayerTransform = vehicle.Transform;
+            _ui?._miniMap?.SetToFollow(vehicle.Transform);
         }
         _driverState = DriverState.RIDING;
         _energyMinRate = 1f;
@@ -321,6 +328,7 @@ public partial class GameManager : Component
         {
             FollowWithFreeLook(walker.CamFollow, walker.CamLookAt);
             Pool.PlayerTransform = walker.Transform;
+            _ui?._miniMap?.SetToFollow(walker.Transform);
         }
         _driverState = DriverState.WALKING;
         _energyMinRate = 0f;

@@ -67,7 +67,12 @@ public static class GamePlayScene
         ui._camPad = hud.CamPad;
         var admob = new GameObject("AdmobMainMenu").AddComponent<Ads.AdmobMainMenu>();
         ui._gameOver = CanvasGameOver.Create(admob);
-        CanvasPause.Create(admob, ui._gameOver, null);
+        InfoHud.Parts info = InfoHud.Build(camera, hud.CameraButton);
+        ui._canvasInfo = info.Info;
+        ui._placeIndicator = info.Indicator;
+        ui._miniMap = info.MiniMap;
+        ui._gps = info.Gps;
+        CanvasPause.Create(admob, ui._gameOver, info.PauseButton);
         ui._fuelStation = WindowFuelStation.Create();
         ui._joyStick_DriverWalk = hud.Joystick;
         ui.Control_Driving = hud.Driving;

@@ -54,7 +54,7 @@ public static class SessionHud
 
         Button camera = Action(root, "CameraButton", "KAMERA", new Color(0.12f, 0.11f, 0.12f, 0.6f), new Vector2(1, 0), new Vector2(-150, 70),
             new Vector2(240, 84));
-        camera.OnClick.AddListener(() => Pool.m_GameManager?.NextCamera());
+        // the info bar steps the camera modes on a tap
 
         var hint = root.AddChild(new Panel("KeyHint") { Color = Theme.Glass, CornerRadius = 18, RaycastTarget = false });
         hint.Place(new Vector2(0, 0), new Vector2(32, 32), new Vector2(820, 56));

@@ -66,11 +66,7 @@ public sealed class TvnIdWindow : Component
             tvnId.DoConfirm();
         };
 
-        btnClose = win.AddChild(new Button("btnClose", "\u00d7") { Color = Theme.PaperDark, CornerRadius = Theme.PillRadius });
-        btnClose.Label!.FontSize = 44;
-        btnClose.Label.Color = Theme.Ink;
-        btnClose.Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(76, 76));
-        btnClose.OnClick += Close;
+        btnClose = Theme.CloseButton(win, Close);
 
         _loading = win.AddChild(new Panel("Loading") { Color = new Rodaria.Engine.Rendering.Color(0.96f, 0.95f, 0.93f, 0.85f), CornerRadius = Theme.CardRadius });
         _loading.Stretch();

@@ -51,7 +51,7 @@ public sealed class CanvasSetting : UiScreen
         Panel win = SetWindow(Theme.Card("Settings window"));
         win.Centre(1160, 900);
         GameObjectLabel(win.AddChild(Theme.Label("", Theme.HeadingSize, Theme.Ink, bold: true)), "setting.title").Place(56, 36, 800, 70);
-        btnClose = CloseButton(win, Close);
+        btnClose = Theme.CloseButton(win, Close);
 
         sliderQuality = SliderRow(win, 140, "setting.quality", 0, MaxQuality, out textQuality);
         sliderQuality.OnValueChanged += v => { quality = (int)v; ShowValues(); };
@@ -200,17 +200,6 @@ public sealed class CanvasSetting : UiScreen
         value.Wrap = false;
         value.Place(820, y, 284, 70);
         return slider;
-    }
-
-    private static Button CloseButton(Widget win, Action close)
-    {
-        var b = win.AddChild(new Button("btnClose", "\u00d7") { Color = Theme.PaperDark, CornerRadius = Theme.PillRadius });
-        b.Label!.FontSize = 48;
-        b.Label.Color = Theme.Ink;
-        b.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(84, 84));
-        Theme.PressBounce(b);
-        b.OnClick += close;
-        return b;
     }
 
     private Text GameObjectLabel(Text label, string key)

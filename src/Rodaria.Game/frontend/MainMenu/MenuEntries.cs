@@ -25,7 +25,7 @@ public static class MenuEntries
         new(Jacket, "menu.jacket", Icons.Jacket, MenuPlace.Left, CameraScript.HelmJacketView, m => new MenuJacket(m.GameObject)),
         new(Phone, "menu.phone", Icons.Phone, MenuPlace.Left, CameraScript.PhoneView, m => new MenuPhone(m.GameObject)),
 
-        new(Gift, "menu.gift", Icons.Gift, MenuPlace.Right, CameraScript.General, null),
+        new(Gift, "menu.gift", Icons.Gift, MenuPlace.Right, CameraScript.General, m => new CanvasGift(m.GameObject, m, m.admob)),
         new(Mail, "menu.mail", Icons.Mail, MenuPlace.Right, CameraScript.General, null),
         new(Service, "menu.service", Icons.Service, MenuPlace.Right, CameraScript.General, m => new CanvasService(m.GameObject)),
         new(Stat, "menu.stat", Icons.Stat, MenuPlace.Right, CameraScript.General, m => new CanvasStat(m.GameObject)),
