@@ -36,6 +36,7 @@ public static class GamePlayScene
 
         var freeLookObject = new GameObject("FreeLook Camera");
         FreeLookCamera freeLook = freeLookObject.AddComponent<FreeLookCamera>();
+        freeLook.CollisionMask = 1; // the city's buildings and walls stand on the default layer
         TVN_Camera tvnCamera = freeLookObject.AddComponent<TVN_Camera>();
         var hoodObject = new GameObject("Hood Camera");
         HoodCamera hood = hoodObject.AddComponent<HoodCamera>();

@@ -219,4 +219,26 @@ public class LaunchFlowTests
         foreach (string scene in new[] { "Launcher", "Login", "SelectAvatar", "MainMenu", "GamePlay" })
             Assert.Contains(scene, error);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Online_the_account_buttons_follow_the_cloud_settings_and_offline_they_are_all_hidden(bool online, bool google)
+    {
+        using var rig = new FrontRig();
+        var settings = Model.Server.CloudSetting.Default();
+        settings.CGG = google;
+        CloudSettingHelper.SaveCloudSetting(settings);
+        CloudSettingHelper.LoadCloudSetting();
+        Pool.IsOnline = online;
+        rig.Load(Login.SceneName, 0.5f);
+        Login login = GameObject.FindObjectOfType<Login>()!;
+
+        bool Shown(Widget w) => w.IsVisibleInHierarchy && w.Scale.X > 0;
+        Assert.Equal(online && google, Shown(login.btnConnectGoogle));
+        Assert.Equal(online, Shown(login.btnConnectTvn));
+        Assert.False(Shown(login.btnConnectFacebook));
+        Assert.Equal(!online, login.textOffline!.Active);
+    }
 }
