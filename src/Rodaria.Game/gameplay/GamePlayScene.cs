@@ -36,6 +36,7 @@ public static class GamePlayScene
 
         var freeLookObject = new GameObject("FreeLook Camera");
         FreeLookCamera freeLook = freeLookObject.AddComponent<FreeLookCamera>();
+        freeLook.CollisionMask = 1; // the city's buildings and walls stand on the default layer
         TVN_Camera tvnCamera = freeLookObject.AddComponent<TVN_Camera>();
         var hoodObject = new GameObject("Hood Camera");
         HoodCamera hood = hoodObject.AddComponent<HoodCamera>();
@@ -99,6 +100,8 @@ public static class GamePlayScene
         ui._endOfLine = SpawnPoint("EndOfLine", GameManager.ParkedPosition, 0f);
         ui._orderPlace = SpawnPoint("OrderPlace", GameManager.ParkedPosition, 0f);
         ui._route = manager.AddComponent<OrderRoute>();
+        ui._restaurant = PickupShops.CreateRestaurant();
+        ui._minimarket = PickupShops.CreateMinimarket();
     }
 
     private static Widget HornHint(Canvas canvas)
