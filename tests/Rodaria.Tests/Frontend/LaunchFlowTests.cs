@@ -287,4 +287,21 @@ public class LaunchFlowTests
         Assert.Equal(1, loads);
         Assert.True(Pool.IsOnline);
     }
+
+    [Fact]
+    public void The_launcher_fills_the_order_templates_by_their_ids_and_meals_from_key_one()
+    {
+        using var rig = new FrontRig();
+        rig.Load(Launcher.UI.Launcher.SceneName, 0.5f);
+
+        Assert.Equal([1, 2, 3], DataCache.m_FoodModel.Keys.Order());
+        Assert.NotEmpty(DataCache.m_PackageModel);
+        foreach (var (id, template) in DataCache.m_Passenger_male)
+            Assert.Equal(id, template.GetComponent<GamePlay.Passenger>()!.ID);
+        foreach (var (id, template) in DataCache.m_Sender_Female)
+            Assert.Equal(id, template.GetComponent<GamePlay.PassengerSender>()!.ID);
+        Assert.NotEmpty(DataCache.m_Passenger_female);
+        Assert.NotEmpty(DataCache.m_Sender_Male);
+        Assert.Equal("id", Tervano.Statis.Lang);
+    }
 }
