@@ -2,6 +2,8 @@
 # Takes the front end's screenshots of the README: the game in an Xvfb window of the given size (1280x720 unless
 # told), played with the mouse and keys through xdotool, each picture written by --screenshot when the run ends.
 # Usage: tools/screenshots/front.sh OUT_DIR [WIDTHxHEIGHT] [SUFFIX]   (needs Xvfb, xdotool and a Release build)
+# With RODARIA_SHOT_BACKEND=URL (a running reference backend) the game plays online, so the login shows its
+# account buttons.
 set -euo pipefail
 out=${1:-docs/screenshots}
 size=${2:-1280x720}
@@ -43,7 +45,9 @@ ints["40940fe5e2ec4889c94c048727307db5"] = 102 # version code
 json.dump(d, open(p, "w"))
 PY
   fi
-  DISPLAY=$display "${game[@]}" --data-dir "$data" --scene "$scene" --window "$size" --seconds "$seconds" \
+  local backend=()
+  if [[ -n ${RODARIA_SHOT_BACKEND:-} ]]; then backend=(--backend "$RODARIA_SHOT_BACKEND"); fi
+  DISPLAY=$display "${game[@]}" --data-dir "$data" "${backend[@]}" --scene "$scene" --window "$size" --seconds "$seconds" \
     --screenshot "$out/$name$suffix.png" >/dev/null 2>&1 &
   local pid=$!
   for step in "$@"; do
@@ -65,8 +69,10 @@ PY
 }
 
 shot launcher Launcher 2 new
-shot login Login 3 new wait:2
+shot login Launcher 6 new wait:5
 shot avatar-selection SelectAvatar 3 new wait:1.5 click:935,935 wait:0.6
 shot main-menu MainMenu 4 player wait:3
 shot settings MainMenu 5 player wait:3 click:1826,98 wait:1
 shot popup MainMenu 5 player wait:3 tap:Escape wait:1
+shot control-size MainMenu 8 player wait:4 click:1826,98 wait:1.5 click:960,625 wait:1.5
+if [[ -n ${RODARIA_SHOT_BACKEND:-} ]]; then shot tvn-id Launcher 9 new wait:5 click:690,816 wait:2; fi

@@ -33,10 +33,11 @@ public static class SessionHud
         Button horn = Action(driveWindow, "Horn", "KLAKSON", new Color(0.12f, 0.11f, 0.12f, 0.7f), new Vector2(1, 1), new Vector2(-170, -385));
         Button turun = Action(driveWindow, "Turun", "TURUN", Theme.Orange, new Vector2(1, 1), new Vector2(-410, -385));
 
-        var speedCard = driveWindow.AddChild(new Panel("Speed") { Color = Theme.Glass, CornerRadius = 24, RaycastTarget = false });
-        speedCard.Place(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(220, 120));
+        // beside the steering arrows, clear of the phone's button at the bottom centre
+        Panel speedCard = Centered(driveWindow, new Panel("Speed") { Color = Theme.Glass, CornerRadius = 24, RaycastTarget = false },
+            new Vector2(0, 1), new Vector2(640, -170), new Vector2(200, 120));
         var speedText = speedCard.AddChild(new Text("0") { Name = "SpeedText", FontSize = 76, Bold = true, Alignment = TextAlignment.Center });
-        speedText.Place(0, 14, 220, 92);
+        speedText.Place(0, 14, 200, 92);
         Canvas_ControlDriving driving = host.AddComponent<Canvas_ControlDriving>();
         driving.Bind(driveWindow, turun, horn, speedText, gas, brake, left, right);
 
@@ -53,7 +54,7 @@ public static class SessionHud
 
         Button camera = Action(root, "CameraButton", "KAMERA", new Color(0.12f, 0.11f, 0.12f, 0.6f), new Vector2(1, 0), new Vector2(-150, 70),
             new Vector2(240, 84));
-        camera.OnClick.AddListener(() => Pool.m_GameManager?.NextCamera());
+        // the info bar steps the camera modes on a tap
 
         var hint = root.AddChild(new Panel("KeyHint") { Color = Theme.Glass, CornerRadius = 18, RaycastTarget = false });
         hint.Place(new Vector2(0, 0), new Vector2(32, 32), new Vector2(820, 56));

@@ -142,4 +142,31 @@ public class MainMenuTests
         Assert.Equal(CameraScript.General, CameraScript.Instance!.Current);
         Assert.Null(menu.Open("nothing"));
     }
+
+    [Fact]
+    public void With_an_interstitial_loaded_the_session_waits_until_it_is_closed_and_a_second_press_starts_nothing_more()
+    {
+        using var rig = new FrontRig();
+        rig.SeedPlayer();
+        Rodaria.Engine.Ads.Advertising.LoadSeconds = 0f;
+        rig.Load(MainMenuScene.SceneName, 1f);
+        MainMenuController menu = MainMenuController.Instance!;
+        FrontRig.Run(MainMenuController.AdmobDelay);
+        Assert.True(FrontRig.WaitFor(() => menu.admob!.m_InterstitialAd is { IsLoaded: true }, 5f));
+
+        int loads = 0;
+        SceneManager.SceneLoaded += (s, _) => { if (s.Name == GamePlayScene.SceneName) loads++; };
+        menu.OnClickStart();
+        menu.OnClickStart();
+        FrontRig.Run(MainMenuController.InterDelay + 0.5f);
+        var ad = GameObject.FindObjectOfType<global::Ads.HouseAdView>();
+        Assert.NotNull(ad);
+        Assert.Equal(MainMenuScene.SceneName, FrontRig.Scene);
+
+        ad!.Close();
+        // the advertising service reports the closing from its own thread; the frame loop acts on it
+        Assert.True(FrontRig.WaitFor(() => loads > 0, 5f));
+        FrontRig.Run(0.5f);
+        Assert.Equal(1, loads);
+    }
 }

@@ -1,6 +1,7 @@
 using Global;
 using GamePlay.UI;
 using Rodaria.Engine;
+using Rodaria.Engine.Rendering;
 using Rodaria.Engine.Audio;
 using Rodaria.Engine.Tweening;
 
@@ -118,5 +119,23 @@ public class ControlsTests
         camera._camPad = null;
         Assert.Equal(4f, camera.GetAxisCustom("Mouse X"), 0.001f);
         camera._camPad = pad;
+    }
+
+    [Fact]
+    public void The_free_look_camera_stays_on_this_side_of_a_wall_behind_the_player()
+    {
+        using var rig = new SessionRig();
+        Rodaria.Engine.Cameras.FreeLookCamera freeLook = GameObject.FindObjectOfType<Rodaria.Engine.Cameras.FreeLookCamera>()!;
+        freeLook.Yaw = Mathf.Heading(rig.Walker.Transform.Forward);
+        Transform walker = rig.Walker.Transform;
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = walker.Position - walker.Forward * 2.5f + new System.Numerics.Vector3(0, 1.5f, 0);
+        wall.Transform.Rotation = walker.Rotation;
+        wall.AddComponent<Rodaria.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(6f, 4f, 0.4f);
+        rig.Manager.ChangeCamera("free");
+        EngineHost.Run(30, SessionRig.Dt);
+        Transform camera = Camera.Main!.Transform;
+        float behind = System.Numerics.Vector3.Dot(walker.Position - camera.Position, walker.Forward);
+        Assert.InRange(behind, 0.5f, 2.4f);
     }
 }

@@ -31,6 +31,7 @@ public sealed class CanvasSetting : UiScreen
     public Slider sliderQuality = null!, sliderRender = null!;
     public Slider sliderSize_Gas = null!, sliderSize_Brake = null!, sliderSize_Handling = null!, sliderSize_Opacity = null!;
     public Text textQuality = null!, textRender = null!;
+    private Text _textGas = null!, _textBrake = null!, _textSteer = null!, _textOpacity = null!;
     public SocialBox social = null!;
 
     public InputSetting inputSetting = null!;
@@ -51,7 +52,7 @@ public sealed class CanvasSetting : UiScreen
         Panel win = SetWindow(Theme.Card("Settings window"));
         win.Centre(1160, 900);
         GameObjectLabel(win.AddChild(Theme.Label("", Theme.HeadingSize, Theme.Ink, bold: true)), "setting.title").Place(56, 36, 800, 70);
-        btnClose = CloseButton(win, Close);
+        btnClose = Theme.CloseButton(win, Close);
 
         sliderQuality = SliderRow(win, 140, "setting.quality", 0, MaxQuality, out textQuality);
         sliderQuality.OnValueChanged += v => { quality = (int)v; ShowValues(); };
@@ -94,13 +95,13 @@ public sealed class CanvasSetting : UiScreen
         Panel win = windowSize.SetWindow(Theme.Card("Control size window"));
         win.Centre(1160, 880);
         GameObjectLabel(win.AddChild(Theme.Label("", Theme.HeadingSize, Theme.Ink, bold: true)), "setting.control_title").Place(56, 36, 900, 70);
-        sliderSize_Gas = SliderRow(win, 140, "setting.gas", MinControlSize, MaxControlSize, out _);
+        sliderSize_Gas = SliderRow(win, 140, "setting.gas", MinControlSize, MaxControlSize, out _textGas);
         sliderSize_Gas.OnValueChanged += v => { inputSetting.Gas_Size = v; ShowValues(); };
-        sliderSize_Brake = SliderRow(win, 240, "setting.brake", MinControlSize, MaxControlSize, out _);
+        sliderSize_Brake = SliderRow(win, 240, "setting.brake", MinControlSize, MaxControlSize, out _textBrake);
         sliderSize_Brake.OnValueChanged += v => { inputSetting.Brake_Size = v; ShowValues(); };
-        sliderSize_Handling = SliderRow(win, 340, "setting.steer", MinControlSize, MaxControlSize, out _);
+        sliderSize_Handling = SliderRow(win, 340, "setting.steer", MinControlSize, MaxControlSize, out _textSteer);
         sliderSize_Handling.OnValueChanged += v => { inputSetting.Steer_Size = v; ShowValues(); };
-        sliderSize_Opacity = SliderRow(win, 440, "setting.opacity", MinOpacity, 1f, out _);
+        sliderSize_Opacity = SliderRow(win, 440, "setting.opacity", MinOpacity, 1f, out _textOpacity);
         sliderSize_Opacity.OnValueChanged += v => { inputSetting.InputOpacity = v; ShowValues(); };
 
         // how the driving controls will look: the steering pad left, brake and gas right
@@ -165,6 +166,10 @@ public sealed class CanvasSetting : UiScreen
         btnLangEn.Color = english ? Theme.Green : Theme.Grey;
         btnLangId.Color = english ? Theme.Grey : Theme.Green;
         if (inputSetting is null) return;
+        _textGas.Content = inputSetting.Gas_Size.ToString("n0", Tools.Culture);
+        _textBrake.Content = inputSetting.Brake_Size.ToString("n0", Tools.Culture);
+        _textSteer.Content = inputSetting.Steer_Size.ToString("n0", Tools.Culture);
+        _textOpacity.Content = (inputSetting.InputOpacity * 100f).ToString("n0", Tools.Culture) + "%";
         Pad(_previewSteer, inputSetting.Steer_Size);
         Pad(_previewBrake, inputSetting.Brake_Size);
         Pad(_previewGas, inputSetting.Gas_Size);
@@ -200,17 +205,6 @@ public sealed class CanvasSetting : UiScreen
         value.Wrap = false;
         value.Place(820, y, 284, 70);
         return slider;
-    }
-
-    private static Button CloseButton(Widget win, Action close)
-    {
-        var b = win.AddChild(new Button("btnClose", "\u00d7") { Color = Theme.PaperDark, CornerRadius = Theme.PillRadius });
-        b.Label!.FontSize = 48;
-        b.Label.Color = Theme.Ink;
-        b.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(84, 84));
-        Theme.PressBounce(b);
-        b.OnClick += close;
-        return b;
     }
 
     private Text GameObjectLabel(Text label, string key)
