@@ -1,4 +1,5 @@
 using System.Numerics;
+using GamePlay.Models;
 using Global.UI;
 using Rodaria.Engine;
 using Rodaria.Engine.Physics;
@@ -43,12 +44,12 @@ public static class LauncherScene
 
         Launcher launcher = go.AddComponent<Launcher>();
         launcher.textStatus = status;
-        launcher.passengers_male = OrderTemplates.People("Passenger", female: false, 3);
-        launcher.passengers_female = OrderTemplates.People("Passenger", female: true, 3);
-        launcher.sender_male = OrderTemplates.People("Sender", female: false, 2);
-        launcher.sender_female = OrderTemplates.People("Sender", female: true, 2);
-        launcher.foodModel = OrderTemplates.Meals();
-        launcher.packageModel = OrderTemplates.Parcels();
+        launcher.passengers_male = PeopleModel.PassengersMale();
+        launcher.passengers_female = PeopleModel.PassengersFemale();
+        launcher.sender_male = PeopleModel.SendersMale();
+        launcher.sender_female = PeopleModel.SendersFemale();
+        launcher.foodModel = GoodsModel.FoodModels();
+        launcher.packageModel = GoodsModel.PackageModels();
         launcher.passengerHitLayer = LayerMask.GetMask("Passenger");
         dots.Play();
     }
