@@ -63,6 +63,7 @@ public static class MainMenuScene
         menu.objectPool = objectPool;
         menu.driver = driver;
         menu.Home = new MenuHome(menu, canvasObject);
+        canvasObject.AddComponent<ButtonMail>();
     }
 
     /// <summary>Catalogs, cloud settings and the record, when the launcher did not run first (a start with --scene).</summary>

@@ -26,7 +26,7 @@ public static class MenuEntries
         new(Phone, "menu.phone", Icons.Phone, MenuPlace.Left, CameraScript.PhoneView, m => new MenuPhone(m.GameObject)),
 
         new(Gift, "menu.gift", Icons.Gift, MenuPlace.Right, CameraScript.General, m => new CanvasGift(m.GameObject, m, m.admob)),
-        new(Mail, "menu.mail", Icons.Mail, MenuPlace.Right, CameraScript.General, null),
+        new(Mail, "menu.mail", Icons.Mail, MenuPlace.Right, CameraScript.General, m => new CanvasMail(m.GameObject)),
         new(Service, "menu.service", Icons.Service, MenuPlace.Right, CameraScript.General, m => new CanvasService(m.GameObject)),
         new(Stat, "menu.stat", Icons.Stat, MenuPlace.Right, CameraScript.General, m => new CanvasStat(m.GameObject)),
         new(Energy, "menu.energy", Icons.Energy, MenuPlace.Right, CameraScript.General, m => new CanvasBuyEnergy(m.GameObject)),
