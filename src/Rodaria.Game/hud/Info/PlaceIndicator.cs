@@ -25,6 +25,7 @@ public class PlaceIndicator : Component
     [NonSerialized] public Dictionary<string, List<TargetUI>> indicatorMap = new(StringComparer.Ordinal);
     [NonSerialized] private TargetUI? _orderMarker;
     [NonSerialized] private Vector3? _orderTarget;
+    [NonSerialized] private Text? _orderCaption;
 
     private static readonly (string Label, Color Color, string? Icon)[] m_Templates =
     [
@@ -39,6 +40,7 @@ public class PlaceIndicator : Component
     {
         _orderMarker = Make(OrderTemplate);
         _orderMarker?.SetActive(false);
+        _orderCaption = _orderMarker?.rectTransform?.Find("Text") as Text;
         StartCoroutine(MarkCityPlaces());
     }
 
@@ -66,6 +68,9 @@ public class PlaceIndicator : Component
         _orderTarget = target;
         if (target is { } t) _orderMarker.SetTarget(t);
         _orderMarker.SetActive(target is not null);
+        // the caption says what waits there: the pick-up, then the drop-off
+        bool delivering = Pool.m_GameManager?.State == GameManager.GameState.NARIK_ANTAR;
+        if (_orderCaption is not null) _orderCaption.Content = Tervano.I18n.I18n.Fields[delivering ? "info.dropoff" : "info.pickup"];
     }
 
     public TargetUI? Add(string type, int index, Transform target)
@@ -111,7 +116,8 @@ public class PlaceIndicator : Component
         const float d = 64, tagW = 150, tagH = 40;
         var pin = parent.AddChild(new Widget("Marker") { RaycastTarget = false });
         pin.AnchorMin = pin.AnchorMax = Vector2.Zero;
-        pin.Pivot = new Vector2(0.5f, 0.5f);
+        // the pin stands on its point, so it does not hide what it marks
+        pin.Pivot = new Vector2(0.5f, 1f);
         pin.SizeDelta = new Vector2(tagW, d + tagH + 6);
         var disc = pin.AddChild(new Panel("Disc") { Color = look.Color, CornerRadius = d / 2, RaycastTarget = false });
         disc.Place((tagW - d) / 2, 0, d, d);
@@ -127,7 +133,7 @@ public class PlaceIndicator : Component
         }
         var tag = pin.AddChild(new Panel("Tag") { Color = Theme.Glass, CornerRadius = tagH / 2, RaycastTarget = false });
         tag.Place(0, d + 6, tagW, tagH);
-        var text = tag.AddChild(new Text(Tervano.I18n.I18n.Fields[look.Label]) { FontSize = 24, Bold = true, Color = Color.White, Alignment = TextAlignment.Center, Wrap = false });
+        var text = tag.AddChild(new Text(Tervano.I18n.I18n.Fields[look.Label]) { Name = "Text", FontSize = 24, Bold = true, Color = Color.White, Alignment = TextAlignment.Center, Wrap = false });
         text.Place(0, 4, tagW, tagH - 8);
         pin.Scale = Vector2.Zero;
         return pin;
