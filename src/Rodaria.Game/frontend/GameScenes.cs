@@ -28,5 +28,7 @@ public static class GameScenes
         SceneManager.RegisterScene(CityBenchScene.SceneName, CityBenchScene.Build);
         SceneManager.RegisterScene(GamePlay.GamePlayScene.SceneName, GamePlay.GamePlayScene.Build);
         SceneManager.RegisterScene(GamePlayNightScene.SceneName, GamePlayNightScene.Build);
+        SceneManager.RegisterScene(OrderShowcase.OfferScene, OrderShowcase.BuildOffer);
+        SceneManager.RegisterScene(OrderShowcase.BoardingScene, OrderShowcase.BuildBoarding);
     }
 }
