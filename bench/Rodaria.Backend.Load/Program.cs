@@ -10,6 +10,7 @@ using Rodaria.Backend.Store;
 
 // Many game clients syncing their records against one backend on loopback, for a bounded time, on each store.
 // Every answer is checked against what that client sent, and every stored record against the client's last push.
+// The backend logs every request as it always does, to a file in the run's temporary folder.
 
 var options = LoadOptions.Parse(args);
 if (options is null)
@@ -33,8 +34,7 @@ static async Task<List<LoadReport>> RunAsync(string store, LoadOptions options)
     string dir = Path.Combine(Path.GetTempPath(), "rodaria-load-" + Guid.NewGuid().ToString("N"));
     string? schema = null;
     var args = new List<string> { "--urls", "http://127.0.0.1:0", "--data-dir", dir, "--Backend:RateLimitPerSecond=0",
-        "--Logging:LogLevel:Default=Warning" };
-    if (options.LogRequests) args.Add("--Logging:LogLevel:Rodaria.Backend.RequestLog=Information");
+        "--Logging:LogLevel:Default=Warning", "--Backend:RequestLogFile=" + Path.Combine(dir, "requests.log") };
     if (store == "postgres")
     {
         schema = "load" + Guid.NewGuid().ToString("N")[..10];
@@ -214,14 +214,13 @@ namespace Rodaria.Backend.Load
     {
         public const string Usage =
             "usage: Rodaria.Backend.Load [--seconds N (1-600, default 60)] [--clients N (1-2000, default 200)] " +
-            "[--rate N total syncs/s of the paced run, 0 skips it (default 2500)] [--store sqlite|postgres|both] [--database POSTGRES-CONNECTION-STRING (else $RODARIA_TEST_PG)] [--log-requests]";
+            "[--rate N total syncs/s of the paced run, 0 skips it (default 2500)] [--store sqlite|postgres|both] [--database POSTGRES-CONNECTION-STRING (else $RODARIA_TEST_PG)]";
 
         public int Seconds { get; private set; } = 60;
         public int WarmUpSeconds { get; private set; } = 3;
         public int Clients { get; private set; } = 200;
         public double Rate { get; private set; } = 2500;
         public string? Database { get; private set; } = Environment.GetEnvironmentVariable("RODARIA_TEST_PG");
-        public bool LogRequests { get; private set; }
         public List<string> Stores { get; private set; } = new();
 
         public static LoadOptions? Parse(string[] args)
@@ -231,7 +230,6 @@ namespace Rodaria.Backend.Load
             for (int i = 0; i < args.Length; i++)
             {
                 string flag = args[i];
-                if (flag == "--log-requests") { o.LogRequests = true; continue; }
                 if (i + 1 >= args.Length) return null;
                 string value = args[++i];
                 switch (flag)

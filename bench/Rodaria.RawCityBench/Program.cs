@@ -19,9 +19,9 @@ namespace Rodaria.RawCityBench;
 
 /// <summary>
 /// The yardstick for the CityBench scene: a plain raylib loop that draws the scene's merged geometry, its repeated
-/// meshes (instanced), three nearest lamps, the minimap every other frame and 50 four-part chips with the game's
-/// shader and fonts, along the same camera tour, with no engine frame in between. The geometry comes from one
-/// headless build of the scene. Prints <c>raw: fps=F draws=D tris=T</c>.
+/// meshes (instanced) with the sky behind them, three nearest lamps, the minimap every other frame and 50 four-part
+/// chips with the game's shader, sky and fonts, along the same camera tour, with no engine frame in between. The
+/// geometry comes from one headless build of the scene. Prints <c>raw: fps=F draws=D tris=T</c>.
 /// </summary>
 public static unsafe class Program
 {
@@ -33,7 +33,7 @@ public static unsafe class Program
         public required EngineColor Color;
         public required Vector3 Emission;
         public Raylib_cs.Texture2D? Texture;
-        public Vector3 Center;
+        public Vector3 Center, Min, Max;
         public float Radius;
     }
 
@@ -46,6 +46,7 @@ public static unsafe class Program
         public bool FacesCamera;
         public bool Small;
         public Matrix4x4[] Gl = [];
+        public Vector3 LocalMin, LocalMax, Min, Max;
     }
 
     public static int Main(string[] args)
@@ -67,8 +68,6 @@ public static unsafe class Program
         Raylib.SetTargetFPS(0);
         var shader = new LitShader();
         RlMaterial single = Raylib.LoadMaterialDefault(), instanced = Raylib.LoadMaterialDefault();
-        single.Shader = shader.Single.Shader;
-        instanced.Shader = shader.Instanced.Shader;
         Raylib_cs.Texture2D white = single.Maps[(int)MaterialMapIndex.Albedo].Texture;
         FontSet fonts = FontSet.Load();
         RenderTexture2D map = Raylib.LoadRenderTexture(256, 256);
@@ -83,6 +82,7 @@ public static unsafe class Program
             {
                 Parts = parts, Color = b.Material?.Color ?? EngineColor.White, Emission = EmissionOf(b.Material),
                 Texture = b.Material?.MainTexture is { } t ? Upload(t) : null,
+                Min = Mirror(b.BoundsMin) with { Z = -b.BoundsMax.Z }, Max = Mirror(b.BoundsMax) with { Z = -b.BoundsMin.Z },
                 Center = (b.BoundsMin + b.BoundsMax) * 0.5f, Radius = (b.BoundsMax - b.BoundsMin).Length() * 0.5f,
             });
         }
@@ -107,6 +107,7 @@ public static unsafe class Program
                         Parts = parts, Color = r.SharedMaterial?.Color ?? EngineColor.White, Emission = EmissionOf(r.SharedMaterial),
                         Transforms = new List<Transform>(), FacesCamera = r.GetComponent<FacingCamera>() is not null,
                         Small = radius < RenderQuality.SmallPropShare * 70f, // the scene's map shows 70 m each way
+                        LocalMin = lo, LocalMax = hi,
                     };
                     groups.Add((r.Mesh!, r.SharedMaterial), g);
                 }
@@ -142,6 +143,9 @@ public static unsafe class Program
 
             // the same per-copy work as the game: trees turn to the eye, matrices are mirrored for the GPU
             foreach (Group g in groups.Values)
+            {
+                g.Min = new Vector3(float.MaxValue);
+                g.Max = new Vector3(float.MinValue);
                 for (int i = 0; i < g.Transforms.Count; i++)
                 {
                     Matrix4x4 world = g.Transforms[i].LocalToWorld;
@@ -153,7 +157,16 @@ public static unsafe class Program
                         world = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(Transform.LookRotation(away, Vector3.UnitY)) * Matrix4x4.CreateTranslation(p);
                     }
                     g.Gl[i] = Matrix4x4.Transpose(world * MirrorZ);
+                    // the copies' box on the GPU side, for the lamps that reach them
+                    Vector3 c = Mirror(Vector3.Transform((g.LocalMin + g.LocalMax) * 0.5f, world)), half = (g.LocalMax - g.LocalMin) * 0.5f;
+                    Vector3 e = new(
+                        MathF.Abs(world.M11) * half.X + MathF.Abs(world.M21) * half.Y + MathF.Abs(world.M31) * half.Z,
+                        MathF.Abs(world.M12) * half.X + MathF.Abs(world.M22) * half.Y + MathF.Abs(world.M32) * half.Z,
+                        MathF.Abs(world.M13) * half.X + MathF.Abs(world.M23) * half.Y + MathF.Abs(world.M33) * half.Z);
+                    g.Min = Vector3.Min(g.Min, c - e);
+                    g.Max = Vector3.Max(g.Max, c + e);
                 }
+            }
 
             Raylib.BeginDrawing();
             if (frames % mapEvery == 0)
@@ -182,8 +195,6 @@ public static unsafe class Program
             }
 
             Raylib.ClearBackground(RlColor.Black);
-            Raylib.DrawRectangleGradientV(0, 0, 1280, 360, new RlColor(40, 52, 104, 255), new RlColor(238, 150, 110, 255));
-            Raylib.DrawRectangleGradientV(0, 360, 1280, 360, new RlColor(238, 150, 110, 255), new RlColor(80, 70, 80, 255));
             var cam = new Camera3D
             {
                 Position = Mirror(eye), Target = Mirror(eye + forward), Up = Mirror(up), FovY = 60, Projection = CameraProjection.Perspective,
@@ -207,6 +218,7 @@ public static unsafe class Program
                 if (Vector3.Distance(p.Center, eye) - p.Radius < CityBenchLayout.FarClip)
                     DrawPiece(p, shader, ref single, white, ref draws, ref tris);
             foreach (Group g in groups.Values) DrawGroup(g, shader, ref instanced, white, ref draws, ref tris);
+            SkyBackdrop.DrawBehind(new Vector4(0, 360, 360, 720), 0, 720, new RlColor(40, 52, 104, 255), new RlColor(238, 150, 110, 255), new RlColor(80, 70, 80, 255));
             Raylib.EndMode3D();
             Rlgl.SetCullFace(1);
 
@@ -243,7 +255,9 @@ public static unsafe class Program
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(p.Color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = p.Texture ?? white;
-        shader.Single.SetSurface(p.Emission, false);
+        LitShader.Program program = shader.Select(false, p.Texture is not null, p.Min, p.Max);
+        material.Shader = program.Shader;
+        program.SetSurface(p.Emission, false);
         Matrix4x4 gl = Matrix4x4.Transpose(MirrorZ);
         foreach (RlMesh part in p.Parts)
         {
@@ -257,7 +271,9 @@ public static unsafe class Program
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(g.Color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
-        shader.Instanced.SetSurface(g.Emission, false);
+        LitShader.Program program = shader.Select(true, false, g.Min, g.Max);
+        material.Shader = program.Shader;
+        program.SetSurface(g.Emission, false);
         foreach (RlMesh part in g.Parts)
         {
             Raylib.DrawMeshInstanced(part, material, g.Gl, g.Gl.Length);

@@ -67,6 +67,7 @@ public static class BackendApp
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(sp => OpenDatabase(config));
         builder.Services.AddSingleton<GameStore>();
+        builder.Services.AddSingleton(_ => new RequestLogSink(config["Backend:RequestLogFile"]));
         builder.Services.AddSingleton(sp => new DevMailbox(DataDir(config), sp.GetRequiredService<ILogger<DevMailbox>>()));
         configure?.Invoke(builder);
 

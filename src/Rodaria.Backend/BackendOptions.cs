@@ -11,6 +11,9 @@ public sealed class BackendOptions
     /// <summary>The three characters a redeem request's check value puts between UUID and code; the game has the same setting.</summary>
     public string RedeemRequestText { get; set; } = "tvg";
 
+    /// <summary>File the one-line-per-request log goes to; standard output when not set.</summary>
+    public string? RequestLogFile { get; set; }
+
     /// <summary>Largest request body accepted, in bytes.</summary>
     public long MaxBodyBytes { get; set; } = 64 * 1024;
 

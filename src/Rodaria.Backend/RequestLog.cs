@@ -1,18 +1,19 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Rodaria.Backend;
 
-/// <summary>One line per request: method, path (UUIDs shortened, no query), status, time and client address.</summary>
+/// <summary>One line per request: time, method, path (UUIDs shortened, no query), status, duration and client address.</summary>
 public sealed partial class RequestLog
 {
     private readonly RequestDelegate _next;
-    private readonly ILogger<RequestLog> _log;
+    private readonly RequestLogSink _sink;
 
-    public RequestLog(RequestDelegate next, ILogger<RequestLog> log)
+    public RequestLog(RequestDelegate next, RequestLogSink sink)
     {
         _next = next;
-        _log = log;
+        _sink = sink;
     }
 
     public async Task InvokeAsync(HttpContext ctx)
@@ -24,13 +25,10 @@ public sealed partial class RequestLog
         }
         finally
         {
-            if (_log.IsEnabled(LogLevel.Information))
-            {
-                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                _log.LogInformation("{Method} {Path} {Status} {Ms:0.0}ms {Client}", ctx.Request.Method,
-                    ShortUuid().Replace(ctx.Request.Path.Value ?? "", "$1…"), ctx.Response.StatusCode, ms,
-                    ctx.Connection.RemoteIpAddress);
-            }
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            string path = ShortUuid().Replace(ctx.Request.Path.Value ?? "", "$1…");
+            await _sink.WriteLineAsync(string.Create(CultureInfo.InvariantCulture,
+                $"{DateTime.UtcNow:HH:mm:ss.fff} {ctx.Request.Method} {path} {ctx.Response.StatusCode} {ms:0.0}ms {ctx.Connection.RemoteIpAddress}"));
         }
     }
 

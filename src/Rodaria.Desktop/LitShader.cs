@@ -6,16 +6,49 @@ namespace Rodaria.Desktop;
 
 /// <summary>
 /// Our lighting for the 3D pass: one directional light, a few point or spot lamps, a sky/ground ambient, a soft
-/// highlight, emission and distance fog. Two programs share the fragment stage: one for a mesh drawn at one matrix,
-/// one for a mesh drawn at many (the per-copy matrix comes in as a vertex attribute). The window layer's own shader
-/// is unlit.
+/// highlight, emission and distance fog. The sun, the ambient and the highlight are worked out per vertex (the
+/// city's faces are flat, each with its own normal, so a face gets the same light as per pixel); lamps and fog are
+/// per pixel. A software rasteriser pays for every instruction of every pixel, so each mesh is drawn with the
+/// smallest program that shows it: a texture lookup only for materials with a texture, the lamp loop only when a
+/// lamp reaches the mesh's bounds (<see cref="Select"/>). Each comes for a mesh drawn at one matrix and one drawn at
+/// many (the per-copy matrix comes in as a vertex attribute). The window layer's own shader is unlit.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
     public const int MaxLocalLights = RenderQuality.MaxLocalLights;
 
+    // the sun, the ambient and the highlight at a vertex of world position `world` and normal `normal`
+    private const string VertexLighting = """
+        uniform vec3 lightDir;      // the way the light travels, world space
+        uniform vec3 lightColor;    // colour times intensity
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragLight;         // ambient plus sun: what the base colour is multiplied by
+        out vec3 fragSpec;          // the highlight, added
+        void light(vec3 world, vec3 normal)
+        {
+            vec3 n = normalize(normal);
+            vec3 toView = normalize(viewPos - world);
+            // meshes are drawn two-sided; light the side that faces the viewer
+            if (dot(n, toView) < 0.0) n = -n;
+            vec3 toLight = -normalize(lightDir);
+            float diffuse = max(dot(n, toLight), 0.0);
+            // the highlight's 32nd power by squaring
+            float h = max(dot(n, normalize(toLight + toView)), 0.0);
+            h *= h; h *= h; h *= h; h *= h; h *= h;
+            fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
+            fragSpec = lightColor * (h * 0.18 * diffuse);
+            fragNormal = n;
+            fragPosition = world;
+        }
+        """;
+
     private const string VertexSingle = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -23,56 +56,42 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            light(vec3(matModel * vec4(vertexPosition, 1.0)), vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // mvp here is view times projection only: each copy brings its own model matrix
     private const string VertexInstanced = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
+            light(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             gl_Position = mvp * world;
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragLight;
+        in vec3 fragSpec;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;      // the way the light travels, world space
-        uniform vec3 lightColor;    // colour times intensity
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 emission;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
@@ -93,20 +112,15 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             if (unlit != 0) { finalColor = base; return; }
+            vec3 color = base.rgb * fragLight + fragSpec + emission;
+        #ifdef LAMPS
             vec3 n = normalize(fragNormal);
-            vec3 toView = normalize(viewPos - fragPosition);
-            // meshes are drawn two-sided; light the side that faces the viewer
-            if (dot(n, toView) < 0.0) n = -n;
-            vec3 toLight = -normalize(lightDir);
-            float diffuse = max(dot(n, toLight), 0.0);
-            // the highlight's 32nd power by squaring: a software rasteriser pays dearly for pow()
-            float h = max(dot(n, normalize(toLight + toView)), 0.0);
-            h *= h; h *= h; h *= h; h *= h; h *= h;
-            float spec = h * 0.18;
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 color = base.rgb * (ambient + lightColor * diffuse) + lightColor * spec * diffuse + emission;
             for (int i = 0; i < localCount; i++)
             {
                 vec3 toLocal = localPosRange[i].xyz - fragPosition;
@@ -120,6 +134,7 @@ public sealed class LitShader : IDisposable
                 if (cosHalf > -1.5) k *= smoothstep(cosHalf, cosHalf + 0.08, dot(-l, localSpot[i].xyz));
                 color += base.rgb * localColor[i].rgb * k;
             }
+        #endif
             float dist = length(viewPos - fragPosition);
             float fog = clamp((dist - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
             vec3 tint = fogColor;
@@ -146,9 +161,12 @@ public sealed class LitShader : IDisposable
         private Vector3 _lastEmission = new(float.NaN);
         private bool _lastUnlit;
 
-        public unsafe Program(string vertexSource, bool instanced)
+        private int _lampMask = -1, _lampVersion = -1;
+
+        public unsafe Program(string vertexSource, string defines)
         {
-            Shader = Raylib.LoadShaderFromMemory(vertexSource, FragmentSource);
+            Shader = Raylib.LoadShaderFromMemory("#version 330\n" + VertexLighting + vertexSource, "#version 330\n" + defines + FragmentSource);
+            bool instanced = vertexSource == VertexInstanced;
             // instanced draws hand the per-copy matrices to the attribute in the model matrix's slot
             if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
             _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
@@ -207,11 +225,34 @@ public sealed class LitShader : IDisposable
         /// <summary>Point and spot lamps near the camera (the first <paramref name="count"/> entries of each array).</summary>
         public void SetLocalLights(int count, Vector4[] posRange, Vector4[] color, Vector4[] spot)
         {
+            if (_localCount < 0) return; // a program without the lamp loop
             Raylib.SetShaderValue(Shader, _localCount, count, ShaderUniformDataType.Int);
             if (count == 0) return;
             Raylib.SetShaderValueV(Shader, _localPosRange, posRange, ShaderUniformDataType.Vec4, count);
             Raylib.SetShaderValueV(Shader, _localColor, color, ShaderUniformDataType.Vec4, count);
             Raylib.SetShaderValueV(Shader, _localSpot, spot, ShaderUniformDataType.Vec4, count);
+        }
+
+        /// <summary>
+        /// Uploads the lamps of <paramref name="mask"/> (bit i: entry i of the frame's lamps), unless this program
+        /// already holds that set from the same frame's lamps (<paramref name="version"/>).
+        /// </summary>
+        public void UseLamps(int mask, int version, Vector4[] posRange, Vector4[] color, Vector4[] spot,
+            Vector4[] scratchPos, Vector4[] scratchColor, Vector4[] scratchSpot)
+        {
+            if (mask == _lampMask && version == _lampVersion) return;
+            _lampMask = mask;
+            _lampVersion = version;
+            int n = 0;
+            for (int i = 0; i < posRange.Length; i++)
+            {
+                if ((mask & (1 << i)) == 0) continue;
+                scratchPos[n] = posRange[i];
+                scratchColor[n] = color[i];
+                scratchSpot[n] = spot[i];
+                n++;
+            }
+            SetLocalLights(n, scratchPos, scratchColor, scratchSpot);
         }
 
         /// <summary>The material's emission and lighting switch; skipped when they equal the last ones set.</summary>
@@ -227,33 +268,81 @@ public sealed class LitShader : IDisposable
         public void Dispose() => Raylib.UnloadShader(Shader);
     }
 
-    public Program Single { get; } = new(VertexSingle, false);
-    public Program Instanced { get; } = new(VertexInstanced, true);
+    // by index: instanced x 4 + textured x 2 + lamps
+    private readonly Program[] _programs = new Program[8];
+    private readonly Vector4[] _lampPos = new Vector4[MaxLocalLights], _lampColor = new Vector4[MaxLocalLights], _lampSpot = new Vector4[MaxLocalLights];
+    private readonly Vector4[] _pickPos = new Vector4[MaxLocalLights], _pickColor = new Vector4[MaxLocalLights], _pickSpot = new Vector4[MaxLocalLights];
+    private int _lampCount, _lampVersion;
 
-    public bool IsValid => Single.IsValid && Instanced.IsValid;
+    public LitShader()
+    {
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            string defines = ((i & 2) != 0 ? "#define TEXTURED\n" : "") + ((i & 1) != 0 ? "#define LAMPS\n" : "");
+            _programs[i] = new Program((i & 4) != 0 ? VertexInstanced : VertexSingle, defines);
+        }
+    }
+
+    public Program Get(bool instanced, bool textured, bool lamps) => _programs[(instanced ? 4 : 0) + (textured ? 2 : 0) + (lamps ? 1 : 0)];
+
+    /// <summary>The fullest program for a mesh drawn at one matrix (the others compile when it does).</summary>
+    public Program Single => Get(false, true, true);
+
+    /// <summary>The fullest program for a mesh drawn at many matrices.</summary>
+    public Program Instanced => Get(true, true, true);
+
+    public bool IsValid
+    {
+        get
+        {
+            foreach (Program p in _programs)
+                if (!p.IsValid) return false;
+            return true;
+        }
+    }
 
     public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround,
         Vector3 viewPos, Vector3 fogColor, float fogStart, float fogEnd)
     {
-        Single.SetFrame(lightDir, lightColor, ambientSky, ambientGround, viewPos, fogColor, fogStart, fogEnd);
-        Instanced.SetFrame(lightDir, lightColor, ambientSky, ambientGround, viewPos, fogColor, fogStart, fogEnd);
+        foreach (Program p in _programs) p.SetFrame(lightDir, lightColor, ambientSky, ambientGround, viewPos, fogColor, fogStart, fogEnd);
     }
 
     public void SetSky(bool drawn, Vector4 bands, float targetHeight, Vector3 top, Vector3 horizon, Vector3 bottom)
     {
-        Single.SetSky(drawn, bands, targetHeight, top, horizon, bottom);
-        Instanced.SetSky(drawn, bands, targetHeight, top, horizon, bottom);
+        foreach (Program p in _programs) p.SetSky(drawn, bands, targetHeight, top, horizon, bottom);
     }
 
+    /// <summary>The point and spot lamps that may light this camera's pixels (the first <paramref name="count"/> entries, GPU space).</summary>
     public void SetLocalLights(int count, Vector4[] posRange, Vector4[] color, Vector4[] spot)
     {
-        Single.SetLocalLights(count, posRange, color, spot);
-        Instanced.SetLocalLights(count, posRange, color, spot);
+        _lampCount = Math.Min(count, MaxLocalLights);
+        Array.Copy(posRange, _lampPos, _lampCount);
+        Array.Copy(color, _lampColor, _lampCount);
+        Array.Copy(spot, _lampSpot, _lampCount);
+        _lampVersion++;
+    }
+
+    /// <summary>
+    /// The program to draw a mesh with whose bounds (GPU space) are <paramref name="min"/> to <paramref name="max"/>:
+    /// one with the lamp loop, holding just the lamps whose reach touches the box, or one without when none does.
+    /// </summary>
+    public Program Select(bool instanced, bool textured, Vector3 min, Vector3 max)
+    {
+        int mask = 0;
+        for (int i = 0; i < _lampCount; i++)
+        {
+            Vector3 p = new(_lampPos[i].X, _lampPos[i].Y, _lampPos[i].Z);
+            float r = _lampPos[i].W;
+            if (Vector3.DistanceSquared(p, Vector3.Clamp(p, min, max)) < r * r) mask |= 1 << i;
+        }
+        if (mask == 0) return Get(instanced, textured, false);
+        Program program = Get(instanced, textured, true);
+        program.UseLamps(mask, _lampVersion, _lampPos, _lampColor, _lampSpot, _pickPos, _pickColor, _pickSpot);
+        return program;
     }
 
     public void Dispose()
     {
-        Single.Dispose();
-        Instanced.Dispose();
+        foreach (Program p in _programs) p.Dispose();
     }
 }

@@ -34,9 +34,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public RenderTexture2D Target;
         public required WeakReference<RenderTexture> Owner;
+        public float Scale;
+        public bool Drawn;
     }
 
     private readonly LitShader _shader;
+    private readonly bool _lit, _instancing;
     private readonly TextureCache _textures;
     private RlMaterial _material;
     private RlMaterial _instancedMaterial;
@@ -58,23 +61,37 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _textures = textures;
         _shader = new LitShader();
+        _lit = _shader.IsValid;
+        _instancing = _shader.Instanced.IsValid;
         if (!_shader.Single.IsValid) Log.Warning("render: the lighting shader did not compile; 3D objects draw unlit");
-        else if (!_shader.Instanced.IsValid) Log.Warning("render: the instanced lighting shader did not compile; repeated meshes draw one by one");
+        else if (!_lit) Log.Warning("render: the instanced lighting shader did not compile; repeated meshes draw one by one");
         _material = Raylib.LoadMaterialDefault();
         _instancedMaterial = Raylib.LoadMaterialDefault();
-        if (_shader.Single.IsValid) _material.Shader = _shader.Single.Shader;
-        if (_shader.Instanced.IsValid) _instancedMaterial.Shader = _shader.Instanced.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture; // the window layer's 1x1 white
     }
 
-    /// <summary>The GPU side of a camera target, made on first use (the UI draws it through this as well).</summary>
+    /// <summary>
+    /// The GPU side of a camera target, made on first use at the quality level's share of its size and made again
+    /// when the level changes that share (the UI draws it through this as well, scaled to its box).
+    /// </summary>
     public RenderTexture2D TargetOf(RenderTexture rt)
     {
-        if (rt.HostHandle is GpuTarget g) return g.Target;
-        g = new GpuTarget { Target = Raylib.LoadRenderTexture(rt.Width, rt.Height), Owner = new WeakReference<RenderTexture>(rt) };
+        float scale = RenderQuality.SecondaryResolutionScale(QualitySettings.Level);
+        if (rt.HostHandle is GpuTarget g)
+        {
+            if (g.Scale == scale) return g.Target;
+            Raylib.UnloadRenderTexture(g.Target);
+            g.Drawn = false;
+        }
+        else
+        {
+            g = new GpuTarget { Owner = new WeakReference<RenderTexture>(rt) };
+            rt.HostHandle = g;
+            _targets.Add(g);
+        }
+        g.Scale = scale;
+        g.Target = Raylib.LoadRenderTexture(Math.Max(16, (int)(rt.Width * scale)), Math.Max(16, (int)(rt.Height * scale)));
         Raylib.SetTextureFilter(g.Target.Texture, TextureFilter.Bilinear);
-        rt.HostHandle = g;
-        _targets.Add(g);
         return g.Target;
     }
 
@@ -111,12 +128,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Camera c = all[i];
             if (!c.IsActiveAndEnabled || c.TargetTexture is not { } rt) continue;
-            bool fresh = rt.HostHandle is not GpuTarget;
-            // cameras are spread over the frames so two minimaps do not both redraw on the same one
-            if (!fresh && (_frame + i) % interval != 0) continue;
             RenderTexture2D target = TargetOf(rt);
+            var g = (GpuTarget)rt.HostHandle!;
+            // cameras are spread over the frames so two minimaps do not both redraw on the same one
+            if (g.Drawn && (_frame + i) % interval != 0) continue;
+            g.Drawn = true;
             Raylib.BeginTextureMode(target);
-            DrawCamera(c, rt.Width, rt.Height);
+            DrawCamera(c, target.Texture.Width, target.Texture.Height);
             Raylib.EndTextureMode();
         }
     }
@@ -127,7 +145,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         CollectCameras();
         if (_cameras.Count == 0)
         {
-            DrawSky(null, 0, 0, screenW, screenH);
+            DrawSky(0, 0, screenW, screenH);
             return;
         }
         foreach (Camera cam in _cameras) DrawCamera(cam, screenW, screenH);
@@ -169,7 +187,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         if (cam.ClearFlags == CameraClearFlags.DepthOnly) Rlgl.ColorMask(true, true, true, true);
         bool sky = cam.ClearFlags == CameraClearFlags.Skybox;
-        Vector4 bands = sky ? DrawSky(cam, x, y, w, h) : Vector4.Zero;
+        Vector4 bands = sky ? SkyBands(cam, y, h) : Vector4.Zero;
         _shader.SetSky(sky, bands, screenH, ToVec(RenderSettings.SkyTopColor), ToVec(RenderSettings.SkyHorizonColor), ToVec(RenderSettings.SkyBottomColor));
 
         SceneCuller.Collect(cam, (float)w / h, _list);
@@ -198,11 +216,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (InstanceGroup g in _list.Groups)
         {
             GpuMesh gpu = Upload(g.Mesh);
-            if (g.Count == 1 || !_shader.Instanced.IsValid)
+            if (g.Count == 1 || !_instancing)
                 for (int i = 0; i < g.Count; i++) DrawSingle(gpu, g.Matrices[i], g.Material);
             else
                 DrawInstanced(gpu, g);
         }
+        // the sky after the opaque world, at the far plane: only the pixels nothing covers are filled
+        if (sky) SkyBackdrop.DrawBehind(bands, y, h, ToRl(RenderSettings.SkyTopColor), ToRl(RenderSettings.SkyHorizonColor), ToRl(RenderSettings.SkyBottomColor));
         if (_list.Transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -285,13 +305,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shader.SetLocalLights(count, _localPos, _localColor, _localSpot);
     }
 
-    // Points the material's look at a program and the albedo map of the raylib material that goes with it.
-    private void SetSurface(LitShader.Program program, ref RlMaterial material, Material? m)
+    // Points the raylib material at the program that shows the material on a mesh with these world bounds, and at
+    // the material's colour and albedo map.
+    private void SetSurface(bool instanced, ref RlMaterial material, Material? m, Vector3 min, Vector3 max)
     {
         EngineColor color = m?.Color ?? EngineColor.White;
         MaterialMap* albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
         albedo->Color = ToRl(color);
-        albedo->Texture = m?.MainTexture is { } tex ? _textures.Get(tex) : _white;
+        Raylib_cs.Texture2D? texture = m?.MainTexture is { } tex ? _textures.Get(tex) : null;
+        albedo->Texture = texture ?? _white;
+        if (!_lit)
+        {
+            if (_shader.Single.IsValid) material.Shader = (instanced ? _shader.Instanced : _shader.Single).Shader;
+            return;
+        }
+        // the GPU side is Z-mirrored, so the box's Z range turns over
+        LitShader.Program program = _shader.Select(instanced, texture is not null, new Vector3(min.X, min.Y, -max.Z), new Vector3(max.X, max.Y, -min.Z));
+        material.Shader = program.Shader;
         Vector3 emission = m is not null && m.EmissionEnabled ? ToVec(m.EmissionColor) : Vector3.Zero;
         program.SetSurface(emission, m?.Unlit ?? false);
     }
@@ -299,7 +329,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawSingle(GpuMesh gpu, in Matrix4x4 localToWorld, Material? m)
     {
         if (gpu.Parts.Count == 0) return;
-        SetSurface(_shader.Single, ref _material, m);
+        var (min, max) = WorldBox(gpu, localToWorld);
+        SetSurface(false, ref _material, m, min, max);
         Matrix4x4 gl = Matrix4x4.Transpose(localToWorld * MirrorZ);
         foreach (RlMesh part in gpu.Parts)
         {
@@ -312,16 +343,34 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawInstanced(GpuMesh gpu, InstanceGroup g)
     {
         if (gpu.Parts.Count == 0) return;
-        SetSurface(_shader.Instanced, ref _instancedMaterial, g.Material);
         if (_instances.Length < g.Count) _instances = new Matrix4x4[Math.Max(g.Count, _instances.Length * 2)];
         Matrix4x4[] world = g.Matrices;
-        for (int i = 0; i < g.Count; i++) _instances[i] = Matrix4x4.Transpose(world[i] * MirrorZ);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < g.Count; i++)
+        {
+            var (lo, hi) = WorldBox(gpu, world[i]);
+            min = Vector3.Min(min, lo);
+            max = Vector3.Max(max, hi);
+            _instances[i] = Matrix4x4.Transpose(world[i] * MirrorZ);
+        }
+        SetSurface(true, ref _instancedMaterial, g.Material, min, max);
         foreach (RlMesh part in gpu.Parts)
         {
             Raylib.DrawMeshInstanced(part, _instancedMaterial, _instances, g.Count);
             DrawCalls++;
             Triangles += (long)part.TriangleCount * g.Count;
         }
+    }
+
+    // The world box round a mesh's local box under a matrix (engine space, row vectors).
+    private static (Vector3 Min, Vector3 Max) WorldBox(GpuMesh gpu, in Matrix4x4 m)
+    {
+        Vector3 center = Vector3.Transform((gpu.Min + gpu.Max) * 0.5f, m), half = (gpu.Max - gpu.Min) * 0.5f;
+        Vector3 extent = new(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        return (center - extent, center + extent);
     }
 
     private GpuMesh Upload(EngineMesh mesh)
@@ -349,7 +398,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// The sky: top colour down to the horizon, then the horizon colour fading to the ground colour. Returns the rows
     /// (from the top of the target) where the upper gradient starts and ends and where the lower one starts and ends.
     /// </summary>
-    private static Vector4 DrawSky(Camera? cam, int x, int y, int w, int h)
+    private static Vector4 SkyBands(Camera? cam, int y, int h)
     {
         float horizon = 0.5f;
         if (cam is not null && !cam.Orthographic)
@@ -363,10 +412,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         int hy = (int)(horizon * h);
-        RlColor top = ToRl(RenderSettings.SkyTopColor), mid = ToRl(RenderSettings.SkyHorizonColor), bottom = ToRl(RenderSettings.SkyBottomColor);
-        if (hy > 0) Raylib.DrawRectangleGradientV(x, y, w, Math.Min(hy, h), top, mid);
-        if (hy < h) Raylib.DrawRectangleGradientV(x, y + Math.Max(hy, 0), w, h - Math.Max(hy, 0), mid, bottom);
         return new Vector4(y, y + Math.Min(hy, h), y + Math.Max(hy, 0), y + h);
+    }
+
+    // The sky of a window with no camera, drawn flat in 2D.
+    private static void DrawSky(int x, int y, int w, int h)
+    {
+        Vector4 bands = SkyBands(null, y, h);
+        RlColor top = ToRl(RenderSettings.SkyTopColor), mid = ToRl(RenderSettings.SkyHorizonColor), bottom = ToRl(RenderSettings.SkyBottomColor);
+        Raylib.DrawRectangleGradientV(x, (int)bands.X, w, (int)(bands.Y - bands.X), top, mid);
+        Raylib.DrawRectangleGradientV(x, (int)bands.Z, w, (int)(bands.W - bands.Z), mid, bottom);
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

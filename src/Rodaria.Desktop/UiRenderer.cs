@@ -120,7 +120,8 @@ public sealed class UiRenderer
         if (image.RenderTexture is { } rt)
         {
             // render targets are stored bottom row first
-            Raylib.DrawTexturePro(_world.TargetOf(rt).Texture, new RlRect(0, 0, rt.Width, -rt.Height), dst, Vector2.Zero, 0, color);
+            Raylib_cs.Texture2D target = _world.TargetOf(rt).Texture; // may be drawn below the texture's own size
+            Raylib.DrawTexturePro(target, new RlRect(0, 0, target.Width, -target.Height), dst, Vector2.Zero, 0, color);
             return;
         }
 

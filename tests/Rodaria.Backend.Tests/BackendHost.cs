@@ -40,7 +40,7 @@ public sealed class BackendHost : IAsyncDisposable
         string dir = Path.Combine(Path.GetTempPath(), "rodaria-backend-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var args = new List<string> { "--urls", "http://127.0.0.1:0", "--data-dir", dir, "--Backend:RateLimitPerSecond=0",
-            "--Logging:LogLevel:Default=Warning" };
+            "--Logging:LogLevel:Default=Warning", "--Backend:RequestLogFile=" + Path.Combine(dir, "requests.log") };
         string? schema = null, cs = null;
         if (postgres)
         {
@@ -66,10 +66,20 @@ public sealed class BackendHost : IAsyncDisposable
 
     public string V1 => Root + "/v1";
 
-    public async ValueTask DisposeAsync()
+    private bool _stopped;
+
+    /// <summary>Stops serving (the request log is written out); the files stay until disposal.</summary>
+    public async Task StopAsync()
     {
+        if (_stopped) return;
+        _stopped = true;
         await _app.StopAsync();
         await _app.DisposeAsync();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
         if (_pgSchema is not null && _pgConnection is not null)
         {
             await using var admin = Database.Postgres(_pgConnection);

@@ -100,6 +100,13 @@ public class HostileRequestTests
         Assert.Equal(10, statuses.Take(10).Count(s => s == 200));
         // one more a second comes back, so even a slow machine sees most of the flood turned away
         Assert.True(statuses.Count(s => s == 429) >= 20, string.Join(",", statuses));
+
+        // each of them, let in or not, is one line of the request log
+        string log = Path.Combine(backend.DataDir, "requests.log");
+        await backend.StopAsync();
+        string[] lines = File.ReadAllLines(log);
+        Assert.Equal(40, lines.Count(l => l.Contains(" GET /v1/verify/online_check ", StringComparison.Ordinal)));
+        Assert.Equal(statuses.Count(s => s == 429), lines.Count(l => l.Contains(" 429 ", StringComparison.Ordinal)));
     }
 
     private static Task<HttpResponseMessage> Send(HttpClient http, string method, string path, string body)

@@ -131,16 +131,11 @@ WHITE = (250, 250, 245)
 
 
 def main():
+    # the motorbike, helmet, jacket and avatar pictures are renders of the models (tools/content/Thumbnails)
     os.makedirs(OUT, exist_ok=True)
-    for i in range(6):
-        draw(f"Motor{i + 1}", motor, TIERS[i], WHITE)
-        draw(f"Helm{i + 1}", helm, TIERS[i], WHITE)
-        draw(f"Jacket{i + 1}", jacket, TIERS[i], WHITE)
     for i in range(4):
         draw(f"Phone{i + 1}", phone, TIERS[i + 1], WHITE)
         draw(f"Phone{i + 1}Big", phone, TIERS[i + 1], WHITE, 192, 320)
-    draw("AvatarM", avatar, (50, 110, 170), WHITE)
-    draw("AvatarF", avatar_f, (190, 80, 120), WHITE)
     colours = {"ride": (0, 150, 80), "food": (220, 60, 40), "send": (40, 110, 200),
                "mart": (230, 150, 20), "sofee": (235, 90, 30), "courier": (110, 80, 60)}
     for sid, shape in SERVICE_SHAPES.items():

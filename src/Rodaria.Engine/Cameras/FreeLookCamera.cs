@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rodaria.Engine.Physics;
 
 namespace Rodaria.Engine.Cameras;
 
@@ -32,6 +33,12 @@ public sealed class FreeLookCamera : VirtualCamera
 
     /// <summary>Seconds the orbit centre takes to catch up with the followed object (soaks up bumps).</summary>
     [field: SerializeField] public float FollowDamping { get; set; } = 0.08f;
+
+    /// <summary>Layers of solid things the camera keeps in front of (walls between it and the target); 0 looks through everything.</summary>
+    [field: SerializeField] public int CollisionMask { get; set; }
+
+    /// <summary>How far in front of a wall the camera stops.</summary>
+    [field: SerializeField] public float WallOffset { get; set; } = 0.3f;
 
     /// <summary>The orbit's heading in degrees (0 = looking along +Z).</summary>
     public float Yaw { get => _yaw; set => _yaw = value; }
@@ -82,8 +89,37 @@ public sealed class FreeLookCamera : VirtualCamera
         Quaternion orbit = Transform.Euler(_pitch, _yaw, 0f);
         position = _smoothedFollow + Vector3.Transform(new Vector3(0f, 0f, -Distance), orbit) + new Vector3(0f, Height, 0f);
         Vector3 aimAt = LookAt is { IsDestroyed: false } look ? look.Position : target;
+        position = KeepInFront(position, aimAt);
         Vector3 aim = aimAt - position;
         rotation = aim.LengthSquared() < 1e-8f ? orbit : Transform.LookRotation(Vector3.Normalize(aim), Vector3.UnitY);
         return true;
     }
+
+    // Looking from the target out to the camera: a solid thing met on the way stands in between, so the camera comes
+    // in to just this side of it. The ray starts a little out from the target, clear of the target's own body.
+    private Vector3 KeepInFront(Vector3 camera, Vector3 target)
+    {
+        if (CollisionMask == 0) return camera;
+        Vector3 out_ = camera - target;
+        float distance = out_.Length();
+        if (distance <= BodyClearance) return camera;
+        Vector3 dir = out_ / distance;
+        Vector3 origin = target + dir * BodyClearance;
+        float left = distance - BodyClearance;
+        Transform? own = Follow?.Root;
+        for (int pass = 0; pass < 3 && left > 0f; pass++)
+        {
+            if (!Physics.Physics.Raycast(origin, dir, left, CollisionMask, out RaycastHit hit, QueryTriggerInteraction.Ignore)) return camera;
+            if (own is null || hit.Transform is not { } struck || !struck.IsChildOf(own))
+                return origin + dir * MathF.Max(0f, hit.Distance - WallOffset);
+            // the target's own body: look on past it
+            float step = hit.Distance + 0.05f;
+            origin += dir * step;
+            left -= step;
+        }
+        return camera;
+    }
+
+    // the target's own collider reaches about this far from the point the camera aims at
+    private const float BodyClearance = 0.8f;
 }

@@ -15,6 +15,9 @@ public static class RenderQuality
     // frames between two redraws of a camera that draws into a texture (the minimap)
     private static readonly int[] m_SecondaryInterval = [3, 2, 2, 2, 1, 1];
 
+    // share of its texture's size a camera that draws into a texture (the minimap) is drawn at
+    private static readonly float[] m_SecondaryScale = [0.5f, 0.5f, 0.75f, 0.75f, 1f, 1f];
+
     /// <summary>Most per-pixel lamps any level asks for (the shader's array size).</summary>
     public const int MaxLocalLights = 4;
 
@@ -31,6 +34,8 @@ public static class RenderQuality
     public static int LocalLights(int level) => m_LocalLights[Clamp(level)];
 
     public static int SecondaryCameraInterval(int level) => m_SecondaryInterval[Clamp(level)];
+
+    public static float SecondaryResolutionScale(int level) => m_SecondaryScale[Clamp(level)];
 
     /// <summary>
     /// Multisampled edges, asked of the window when it opens. Four samples cost 1.7x an empty frame and 3x a street

@@ -149,11 +149,15 @@ public static class SceneManager
         scene.AddRoot(root);
     }
 
-    /// <summary>Loaded scenes followed by the persistent one, in a reused list (not for keeping).</summary>
+    /// <summary>
+    /// Loaded scenes, a scene still being built in slices (its objects exist and are awake), then the persistent
+    /// one, in a reused list (not for keeping).
+    /// </summary>
     internal static List<Scene> AllScenesIncludingPersistent()
     {
         s_allScratch.Clear();
         s_allScratch.AddRange(s_loaded);
+        if (s_sliced?._building is { } building) s_allScratch.Add(building);
         s_allScratch.Add(s_persistent);
         return s_allScratch;
     }

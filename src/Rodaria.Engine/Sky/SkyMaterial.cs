@@ -13,13 +13,13 @@ public readonly record struct SkyMaterial(
 
     public static readonly SkyMaterial Day = new(
         Color.FromRgba(92, 160, 232), Color.FromRgba(252, 214, 170), Color.FromRgba(214, 190, 160),
-        Color.FromRgba(124, 118, 124), Color.FromRgba(226, 222, 214), Color.FromRgba(255, 238, 214), 1.05f);
+        Color.FromRgba(124, 118, 124), Color.FromRgba(244, 216, 184), Color.FromRgba(255, 238, 214), 1.05f);
 
     public static readonly SkyMaterial Dusk = new(
         Color.FromRgba(70, 84, 160), Color.FromRgba(250, 148, 92), Color.FromRgba(120, 90, 90),
-        Color.FromRgba(118, 92, 100), Color.FromRgba(200, 130, 110), Color.FromRgba(255, 160, 100), 0.55f);
+        Color.FromRgba(118, 92, 100), Color.FromRgba(226, 142, 106), Color.FromRgba(255, 160, 100), 0.55f);
 
     public static readonly SkyMaterial Night = new(
         Color.FromRgba(8, 14, 40), Color.FromRgba(30, 44, 92), Color.FromRgba(14, 18, 30),
-        Color.FromRgba(66, 76, 118), Color.FromRgba(22, 30, 60), Color.FromRgba(150, 170, 230), 0.3f);
+        Color.FromRgba(66, 76, 118), Color.FromRgba(28, 40, 80), Color.FromRgba(150, 170, 230), 0.3f);
 }

@@ -43,9 +43,13 @@ public static class Uri
     /// <summary>The web page on which the player links a Google account.</summary>
     public static string ConnectGoogle { get { Load(); return s_connectGoogle; } set { Load(); s_connectGoogle = value; } }
 
-    public static string SocialFb { get; set; } = "https://www.facebook.com/tervanogames";
-    public static string SocialIg { get; set; } = "https://www.instagram.com/tervanogames";
-    public static string SocialDc { get; set; } = "https://discord.gg/tervano";
+    private const string DefaultSocialFb = "https://www.facebook.com/tervanogames";
+    private const string DefaultSocialIg = "https://www.instagram.com/tervanogames";
+    private const string DefaultSocialDc = "https://discord.gg/tervano";
+
+    public static string SocialFb { get; set; } = DefaultSocialFb;
+    public static string SocialIg { get; set; } = DefaultSocialIg;
+    public static string SocialDc { get; set; } = DefaultSocialDc;
     public static string SocialYt { get; set; } = Model.Server.CloudSetting.DefaultVideoChannel;
 
     /// <summary>The ID service's base address (its paths start with "/api/tvnid").</summary>
@@ -118,7 +122,14 @@ public static class Uri
         Load();
     }
 
-    private static void Reset() => s_loaded = false;
+    private static void Reset()
+    {
+        s_loaded = false;
+        SocialFb = DefaultSocialFb;
+        SocialIg = DefaultSocialIg;
+        SocialDc = DefaultSocialDc;
+        SocialYt = Model.Server.CloudSetting.DefaultVideoChannel;
+    }
 
     private static BackendSettings ReadSettingsFile()
     {

@@ -30,5 +30,8 @@ public static class GameScenes
         SceneManager.RegisterScene(GamePlayNightScene.SceneName, GamePlayNightScene.Build);
         SceneManager.RegisterScene(OrderShowcase.OfferScene, OrderShowcase.BuildOffer);
         SceneManager.RegisterScene(OrderShowcase.BoardingScene, OrderShowcase.BuildBoarding);
+        SceneManager.RegisterScene(GamePlayRouteScene.SceneName, GamePlayRouteScene.Build);
+        SceneManager.RegisterScene(GamePlayRouteScene.MarkerSceneName, GamePlayRouteScene.BuildMarker);
+        MenuScreenScenes.RegisterAll();
     }
 }

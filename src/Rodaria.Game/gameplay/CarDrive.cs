@@ -192,9 +192,13 @@ public class CarDrive : Component
         }
     }
 
-    /// <summary>Paints the body in the colour stored for this vehicle; unreadable text paints it white.</summary>
+    /// <summary>
+    /// Paints the body in the colour stored for this vehicle; unreadable text paints it white. With nothing stored
+    /// the body keeps the colours it was built with (white is the neutral tint of a textured body; ours are plain).
+    /// </summary>
     public virtual void SetColor()
     {
+        if (!Preferences.HasKey(ColorKey(ID))) return;
         string text = Preferences.GetString(ColorKey(ID), "#FFFFFF");
         if (!Color.TryParseHex(text, out Color color))
         {

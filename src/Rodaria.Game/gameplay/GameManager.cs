@@ -115,10 +115,12 @@ public partial class GameManager : Component
     private IEnumerator StartSequence()
     {
         loadTime = Time.TimeSinceStart;
-        SceneManager.LoadSceneAsync(CityScene, LoadSceneMode.Additive);
+        AsyncOperation city = SceneManager.LoadSceneAsync(CityScene, LoadSceneMode.Additive);
         Pool.m_ControlWalking = _ui?.Control_Walking;
         Pool.m_ControlDriving = _ui?.Control_Driving;
         yield return new WaitForSeconds(1f);
+        // the city builds over several frames: the driver and the vehicle are placed in it once it stands
+        while (!city.IsDone) yield return null;
 
         PlaceAtHome();
         SpawnDriverWalk();
@@ -150,12 +152,17 @@ public partial class GameManager : Component
         if (CityWorld.Current is not { } city || _ui is null) return;
         if (city.homeParking is { } parking) _ui._motorPlace?.SetPositionAndRotation(parking.Position, parking.Rotation);
         if (city.homePlace is { } home) _ui._driverWalkPlace?.SetPositionAndRotation(home.Position, home.Rotation);
-        if (startHour is float hour && city.dayNightCycle is { } clock && city.skyControl is { } sky)
-        {
-            clock.StartTime = hour;
-            // sample soon, but after the city has gathered its buildings, so they all switch
-            sky.checkCycleTimer = TVNBuildingCompiled.CollectDelay + 0.5f;
-        }
+        if (startHour is float hour) StartCoroutine(SetCityClock(city, hour));
+    }
+
+    // once the sky controller has started the clock at its own hour, move it to ours
+    private static IEnumerator SetCityClock(CityWorld city, float hour)
+    {
+        if (city.dayNightCycle is not { } clock || city.skyControl is not { } sky) yield break;
+        while (!clock.CycleEnabled) yield return null;
+        clock.StartTime = hour;
+        // sample soon, but after the city has gathered its buildings, so they all switch
+        sky.checkCycleTimer = TVNBuildingCompiled.CollectDelay + 0.5f;
     }
 
     private void SpawnDriverWalk()
@@ -219,6 +226,12 @@ public partial class GameManager : Component
         MinimapZoom = step;
         MinimapZoomChanged?.Invoke(step);
     }
+
+    /// <summary>Adds a place marker of <paramref name="type"/> ("home", "pom") pointing at where <paramref name="target"/> is now.</summary>
+    public void AddTargetUI(string type, int index, Transform target) => _ui?._placeIndicator?.Add(type, index, target);
+
+    /// <summary>Shows or hides every place marker of <paramref name="type"/>.</summary>
+    public void SetIndicator(string type, bool show) => _ui?._placeIndicator?.SetActive(type, show);
 
     private void FollowWithFreeLook(Transform? follow, Transform? lookAt)
     {
@@ -301,6 +314,7 @@ public partial class GameManager : Component
         {
             FollowWithFreeLook(vehicle.CamFollow, vehicle.CamLookAt);
             Pool.PlayerTransform = vehicle.Transform;
+            _ui?._miniMap?.SetToFollow(vehicle.Transform);
         }
         _driverState = DriverState.RIDING;
         _energyMinRate = 1f;
@@ -314,6 +328,7 @@ public partial class GameManager : Component
         {
             FollowWithFreeLook(walker.CamFollow, walker.CamLookAt);
             Pool.PlayerTransform = walker.Transform;
+            _ui?._miniMap?.SetToFollow(walker.Transform);
         }
         _driverState = DriverState.WALKING;
         _energyMinRate = 0f;

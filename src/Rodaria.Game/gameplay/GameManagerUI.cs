@@ -29,6 +29,12 @@ public class GameManagerUI : Component
     [NonSerialized] public IPickupShop? _restaurant;
     [NonSerialized] public IPickupShop? _minimarket;
 
+    // the info bar, the place markers and the corner map
+    [NonSerialized] public CanvasInfo? _canvasInfo;
+    [NonSerialized] public PlaceIndicator? _placeIndicator;
+    [NonSerialized] public MiniMap? _miniMap;
+    [NonSerialized] public Gps? _gps;
+
     /// <summary>The hint that asks for the horn near a waiting passenger (scale 0 hides it).</summary>
     [NonSerialized] public Widget? _tutPanggil;
 }

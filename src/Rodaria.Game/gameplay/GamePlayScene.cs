@@ -36,6 +36,7 @@ public static class GamePlayScene
 
         var freeLookObject = new GameObject("FreeLook Camera");
         FreeLookCamera freeLook = freeLookObject.AddComponent<FreeLookCamera>();
+        freeLook.CollisionMask = 1; // the city's buildings and walls stand on the default layer
         TVN_Camera tvnCamera = freeLookObject.AddComponent<TVN_Camera>();
         var hoodObject = new GameObject("Hood Camera");
         HoodCamera hood = hoodObject.AddComponent<HoodCamera>();
@@ -66,7 +67,12 @@ public static class GamePlayScene
         ui._camPad = hud.CamPad;
         var admob = new GameObject("AdmobMainMenu").AddComponent<Ads.AdmobMainMenu>();
         ui._gameOver = CanvasGameOver.Create(admob);
-        CanvasPause.Create(admob, ui._gameOver, null);
+        InfoHud.Parts info = InfoHud.Build(camera, hud.CameraButton);
+        ui._canvasInfo = info.Info;
+        ui._placeIndicator = info.Indicator;
+        ui._miniMap = info.MiniMap;
+        ui._gps = info.Gps;
+        CanvasPause.Create(admob, ui._gameOver, info.PauseButton);
         ui._fuelStation = WindowFuelStation.Create();
         ui._joyStick_DriverWalk = hud.Joystick;
         ui.Control_Driving = hud.Driving;
@@ -94,6 +100,8 @@ public static class GamePlayScene
         ui._endOfLine = SpawnPoint("EndOfLine", GameManager.ParkedPosition, 0f);
         ui._orderPlace = SpawnPoint("OrderPlace", GameManager.ParkedPosition, 0f);
         ui._route = manager.AddComponent<OrderRoute>();
+        ui._restaurant = PickupShops.CreateRestaurant();
+        ui._minimarket = PickupShops.CreateMinimarket();
     }
 
     private static Widget HornHint(Canvas canvas)

@@ -33,7 +33,8 @@ public static class Prefabs
         if (TryNumber(name, "Motor/Motor", "Drive", out int motor)) return MotorModel.BuildDrive(motor);
         if (TryNumber(name, "Motor/Motor", "View", out motor)) return MotorModel.BuildView(motor);
         if (TryNumber(name, "Helm/Helm", "Model", out int helm)) return HelmModel.Build(helm);
-        if (TryNumber(name, "Phone/Phone", "Screen", out int phone)) return GamePlay.UI.PhoneScreen.Build(phone);
+        if (TryNumber(name, "Phone/Phone", "Model", out int phone)) return PhoneModel.Build(phone);
+        if (TryNumber(name, "Phone/Phone", "Screen", out phone)) return GamePlay.UI.PhoneScreen.Build(phone);
         if (name.StartsWith("Driver/Walk_", StringComparison.Ordinal)) return FigureModel.BuildWalk(name["Driver/Walk_".Length..]);
         if (name.StartsWith("Driver/Drive_", StringComparison.Ordinal)) return FigureModel.BuildSeated(name["Driver/Drive_".Length..]);
         if (name.StartsWith("Driver/Preview_", StringComparison.Ordinal)) return FigureModel.BuildPreview(name["Driver/Preview_".Length..]);

@@ -7,8 +7,8 @@ using EngineInput = Rodaria.Engine.Input.Input;
 namespace GamePlay.UI;
 
 /// <summary>
-/// The keyboard as a second hand on the on-screen controls: arrows/WASD press the pads while riding and push the
-/// joystick on foot, E presses get on or get off, H the horn, C the camera mode. Every key goes through the
+/// The keyboard (and a gamepad's stick, through the same axes) as a second hand on the on-screen controls: arrows/WASD
+/// press the pads while riding and push the joystick on foot, E presses get on or get off, H the horn, C the camera mode. Every key goes through the
 /// same call as the control it stands for, so the controls' rules (smoothing, get off below speed 5) hold for both.
 /// </summary>
 public class DesktopControls : Component
@@ -17,13 +17,18 @@ public class DesktopControls : Component
     [NonSerialized] public Canvas_ControlWalking? walking;
     [NonSerialized] public Joystick? joystick;
     [NonSerialized] private bool _pushing;
+    [NonSerialized] private int _steer, _pedal; // the pads the keys hold: -1, 0 or 1 on each axis
 
     protected override void Update()
     {
         if (Time.TimeScale == 0f) return;
         bool riding = Pool.m_GameManager?.Driver == GameManager.DriverState.RIDING;
         if (riding) Pads();
-        else Stick();
+        else
+        {
+            _steer = _pedal = 0; // getting off let go of every pad
+            Stick();
+        }
 
         if (EngineInput.GetKeyDown(Key.E))
         {
@@ -37,18 +42,23 @@ public class DesktopControls : Component
     private void Pads()
     {
         if (driving is null) return;
-        Edge(Key.Up, Key.W, Canvas_ControlDriving.Pad.Gas);
-        Edge(Key.Down, Key.S, Canvas_ControlDriving.Pad.Brake);
-        Edge(Key.Left, Key.A, Canvas_ControlDriving.Pad.Left);
-        Edge(Key.Right, Key.D, Canvas_ControlDriving.Pad.Right);
+        _steer = Hold(_steer, Direction("Horizontal"), Canvas_ControlDriving.Pad.Left, Canvas_ControlDriving.Pad.Right);
+        _pedal = Hold(_pedal, Direction("Vertical"), Canvas_ControlDriving.Pad.Brake, Canvas_ControlDriving.Pad.Gas);
     }
 
-    private void Edge(Key key, Key alt, Canvas_ControlDriving.Pad pad)
+    private static int Direction(string axis)
     {
-        bool down = EngineInput.GetKeyDown(key) || EngineInput.GetKeyDown(alt);
-        bool up = (EngineInput.GetKeyUp(key) || EngineInput.GetKeyUp(alt)) && !EngineInput.GetKey(key) && !EngineInput.GetKey(alt);
-        if (down) driving!.PressPad(pad);
-        else if (up) driving!.ReleasePad(pad);
+        float v = EngineInput.GetAxisRaw(axis);
+        return v > 0.5f ? 1 : v < -0.5f ? -1 : 0;
+    }
+
+    // presses and releases the pads as the held direction changes, as a finger moving between them would
+    private int Hold(int held, int wanted, Canvas_ControlDriving.Pad negative, Canvas_ControlDriving.Pad positive)
+    {
+        if (wanted == held) return held;
+        if (held != 0) driving!.ReleasePad(held < 0 ? negative : positive);
+        if (wanted != 0) driving!.PressPad(wanted < 0 ? negative : positive);
+        return wanted;
     }
 
     private void Stick()

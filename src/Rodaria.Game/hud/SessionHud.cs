@@ -1,4 +1,5 @@
 using System.Numerics;
+using Global.UI;
 using Rodaria.Engine;
 using Rodaria.Engine.Rendering;
 using Rodaria.Engine.UI;
@@ -11,13 +12,6 @@ namespace GamePlay.UI;
 /// </summary>
 public static class SessionHud
 {
-    private static readonly Color Orange = Color.FromRgba(245, 133, 33);
-    private static readonly Color Green = Color.FromRgba(0, 168, 80);
-    private static readonly Color Ink = Color.FromRgba(30, 28, 30);
-    private static readonly Color Paper = Color.FromRgba(244, 242, 238);
-    private static readonly Color Glass = new(0, 0, 0, 0.5f);
-    private static readonly Color Warning = Color.FromRgba(206, 46, 40);
-
     public sealed record Parts(TVN_CamPad CamPad, Canvas_ControlDriving Driving, Canvas_ControlWalking Walking, Joystick Joystick,
         Button CameraButton);
 
@@ -37,12 +31,13 @@ public static class SessionHud
         Button gas = Pad(driveWindow, "Gas", "GAS", new Vector2(1, 1), new Vector2(-170, -170));
         Button brake = Pad(driveWindow, "Brake", "REM", new Vector2(1, 1), new Vector2(-410, -170));
         Button horn = Action(driveWindow, "Horn", "KLAKSON", new Color(0.12f, 0.11f, 0.12f, 0.7f), new Vector2(1, 1), new Vector2(-170, -385));
-        Button turun = Action(driveWindow, "Turun", "TURUN", Orange, new Vector2(1, 1), new Vector2(-410, -385));
+        Button turun = Action(driveWindow, "Turun", "TURUN", Theme.Orange, new Vector2(1, 1), new Vector2(-410, -385));
 
-        var speedCard = driveWindow.AddChild(new Panel("Speed") { Color = Glass, CornerRadius = 24, RaycastTarget = false });
-        speedCard.Place(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(220, 120));
+        // beside the steering arrows, clear of the phone's button at the bottom centre
+        Panel speedCard = Centered(driveWindow, new Panel("Speed") { Color = Theme.Glass, CornerRadius = 24, RaycastTarget = false },
+            new Vector2(0, 1), new Vector2(640, -170), new Vector2(200, 120));
         var speedText = speedCard.AddChild(new Text("0") { Name = "SpeedText", FontSize = 76, Bold = true, Alignment = TextAlignment.Center });
-        speedText.Place(0, 14, 220, 92);
+        speedText.Place(0, 14, 200, 92);
         Canvas_ControlDriving driving = host.AddComponent<Canvas_ControlDriving>();
         driving.Bind(driveWindow, turun, horn, speedText, gas, brake, left, right);
 
@@ -52,16 +47,16 @@ public static class SessionHud
         var stick = walkWindow.AddChild(new Joystick("JoyStick_DriverWalk") { CornerRadius = 150 });
         stick.Place(new Vector2(0, 1), new Vector2(90, -90), new Vector2(300, 300));
         if (stick.Handle is { } handle) handle.CornerRadius = 60;
-        Button naik = Action(walkWindow, "Naik", "NAIK", Green, new Vector2(1, 1), new Vector2(-230, -170), new Vector2(280, 130));
+        Button naik = Action(walkWindow, "Naik", "NAIK", Theme.Green, new Vector2(1, 1), new Vector2(-230, -170), new Vector2(280, 130));
         Canvas_ControlWalking walking = host.AddComponent<Canvas_ControlWalking>();
         walking.Bind(walkWindow, naik);
         walkWindow.SetActive(false);
 
         Button camera = Action(root, "CameraButton", "KAMERA", new Color(0.12f, 0.11f, 0.12f, 0.6f), new Vector2(1, 0), new Vector2(-150, 70),
             new Vector2(240, 84));
-        camera.OnClick.AddListener(() => Pool.m_GameManager?.NextCamera());
+        // the info bar steps the camera modes on a tap
 
-        var hint = root.AddChild(new Panel("KeyHint") { Color = Glass, CornerRadius = 18, RaycastTarget = false });
+        var hint = root.AddChild(new Panel("KeyHint") { Color = Theme.Glass, CornerRadius = 18, RaycastTarget = false });
         hint.Place(new Vector2(0, 0), new Vector2(32, 32), new Vector2(820, 56));
         var hintText = hint.AddChild(new Text("<b>WASD</b> jalan/setir   <b>E</b> naik/turun   <b>H</b> klakson   <b>C</b> kamera")
         {
@@ -77,7 +72,7 @@ public static class SessionHud
         Button pad = Centered(parent, new Button(name, label) { CornerRadius = 36 }, anchor, centre, new Vector2(200, 200));
         pad.Label!.FontSize = label.Length > 1 ? 40 : 64;
         pad.Label.Bold = true;
-        pad.Label.Color = Ink;
+        pad.Label.Color = Theme.Ink;
         return pad;
     }
 

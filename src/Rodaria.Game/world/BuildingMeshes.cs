@@ -72,23 +72,30 @@ internal static class BuildingMeshes
         for (int i = 0; i < stripes; i++)
         {
             float x0 = -w / 2 + 0.1f + i * (w - 0.2f) / stripes, x1 = x0 + (w - 0.2f) / stripes;
-            Color c = i % 2 == 0 ? stripe : CityPalette.Marking;
-            body.Quad(new Vector3(x0, 2.75f, front - 1.6f), new Vector3(x0, 3.3f, front), new Vector3(x1, 3.3f, front), new Vector3(x1, 2.75f, front - 1.6f), c);
-            body.Quad(new Vector3(x1, 2.75f, front - 1.6f), new Vector3(x1, 3.3f, front), new Vector3(x0, 3.3f, front), new Vector3(x0, 2.75f, front - 1.6f), c * 0.7f);
+            if (i % 2 == 1) continue;
+            body.Quad(new Vector3(x0, 2.75f, front - 1.6f), new Vector3(x0, 3.3f, front), new Vector3(x1, 3.3f, front), new Vector3(x1, 2.75f, front - 1.6f), stripe);
         }
+        // the white stripes in between are the awning's cloth, one sheet under the coloured ones, seen from both sides
+        float a0 = -w / 2 + 0.1f, a1 = w / 2 - 0.1f;
+        body.Quad(new Vector3(a0, 2.74f, front - 1.6f), new Vector3(a0, 3.29f, front), new Vector3(a1, 3.29f, front), new Vector3(a1, 2.74f, front - 1.6f), CityPalette.Marking);
+        body.Quad(new Vector3(a1, 2.74f, front - 1.6f), new Vector3(a1, 3.29f, front), new Vector3(a0, 3.29f, front), new Vector3(a0, 2.74f, front - 1.6f), stripe * 0.7f);
         // the shop's sign board above the awning
         Color sign = plot.Style == PlotStyle.Minimarket ? Color.FromRgba(220, 40, 40) : CityPalette.Plaster[(plot.Colour + 4) % CityPalette.Plaster.Length];
         glow.Quad(new Vector3(-w / 2 + 0.5f, 3.45f, front - 0.02f), new Vector3(-w / 2 + 0.5f, 4.1f, front - 0.02f), new Vector3(w / 2 - 0.5f, 4.1f, front - 0.02f), new Vector3(w / 2 - 0.5f, 3.45f, front - 0.02f), sign);
         for (int f = 1; f < plot.Floors; f++)
         {
             float y = f * fh + 0.9f;
-            Window(body, glow, new Vector3(-w * 0.25f, 0, min.Y), Vector3.UnitX, new Vector3(0, 0, -1), y, 1.6f, 1.5f, random);
-            Window(body, glow, new Vector3(w * 0.25f, 0, min.Y), Vector3.UnitX, new Vector3(0, 0, -1), y, 1.6f, 1.5f, random);
-            // a balcony ledge
-            body.Box(new Vector2(-w / 2 + 0.3f, min.Y - 0.5f), new Vector2(w / 2 - 0.3f, min.Y), y - 0.35f, y - 0.2f, wall * 0.8f);
+            Window(body, glow, new Vector3(-w * 0.25f, 0, min.Y), Vector3.UnitX, new Vector3(0, 0, -1), y, 1.6f, 1.5f, random, sill: false);
+            Window(body, glow, new Vector3(w * 0.25f, 0, min.Y), Vector3.UnitX, new Vector3(0, 0, -1), y, 1.6f, 1.5f, random, sill: false);
+            // a balcony ledge: its front and top
+            var l0 = new Vector3(-w / 2 + 0.3f, 0, min.Y - 0.5f);
+            var l1 = new Vector3(w / 2 - 0.3f, 0, min.Y - 0.5f);
+            body.Wall(l0, l1, y - 0.35f, y - 0.2f, wall * 0.8f);
+            body.Top(new Vector2(l0.X, l0.Z), new Vector2(l1.X, min.Y), y - 0.2f, wall * 0.85f);
         }
-        // parapet
-        body.Box(new Vector2(min.X, min.Y - 0.05f), new Vector2(max.X, min.Y + 0.25f), h, h + 0.9f, wall * 0.95f);
+        // the parapet seen from the street: its front and its top
+        body.Wall(new Vector3(min.X, 0, min.Y - 0.05f), new Vector3(max.X, 0, min.Y - 0.05f), h, h + 0.9f, wall * 0.95f);
+        body.Top(new Vector2(min.X, min.Y - 0.05f), new Vector2(max.X, min.Y + 0.25f), h + 0.9f, wall * 0.9f);
         return h + 0.9f;
     }
 
@@ -111,6 +118,8 @@ internal static class BuildingMeshes
         float front = min.Y - 0.05f;
         glow.Quad(new Vector3(-w * 0.3f, 0.1f, front), new Vector3(-w * 0.3f, 3.0f, front), new Vector3(w * 0.3f, 3.0f, front), new Vector3(w * 0.3f, 0.1f, front), Color.FromRgba(180, 200, 210));
         body.Box(new Vector2(-w * 0.32f, min.Y - 3f), new Vector2(w * 0.32f, min.Y), 3.3f, 3.6f, wall * 0.7f);
+        body.BoxAt(-w * 0.3f, min.Y - 2.7f, 0.3f, 0.3f, 0, 3.3f, wall * 0.6f);
+        body.BoxAt(w * 0.3f, min.Y - 2.7f, 0.3f, 0.3f, 0, 3.3f, wall * 0.6f);
         // roof edge, a water tank and a lift room
         body.Box(new Vector2(min.X, min.Y), new Vector2(max.X, min.Y + 0.3f), h, h + 0.8f, wall * 0.85f);
         body.Box(new Vector2(min.X, max.Y - 0.3f), new Vector2(max.X, max.Y), h, h + 0.8f, wall * 0.85f);

@@ -276,7 +276,7 @@ public static class CityBuilder
     // A hand cart that moves to whichever of its stands the player comes near.
     private static void BuildPlacements(CityLayout city, CityWorld world, GameObject parent)
     {
-        GameObject cart = BuildCart(parent);
+        GameObject cart = BuildCart(world, parent);
         int n = 0;
         foreach (CityPlace place in city.Places)
         {
@@ -292,7 +292,7 @@ public static class CityBuilder
         }
     }
 
-    private static GameObject BuildCart(GameObject parent)
+    private static GameObject BuildCart(CityWorld world, GameObject parent)
     {
         var m = new CityMeshBuilder();
         m.BoxAt(0, 0, 1.8f, 0.9f, 0.6f, 1.5f, Color.FromRgba(40, 110, 170));
@@ -310,6 +310,7 @@ public static class CityBuilder
         Renderer(cart, "Cart lamp", m.ToMesh("gerobak lamp"), MaterialPalette.GetEmissive("city/cart lamp", Color.White, CityPalette.WindowLight), isStatic: false);
         TVNBuildingProp prop = cart.AddComponent<TVNBuildingProp>();
         prop.isNightable = true;
+        world.props.Add(prop);
         return cart;
     }
 
@@ -388,6 +389,7 @@ public static class CityBuilder
         traffic.CarCount = 25;
         traffic.Seed = CityLayout.Seed;
         traffic.Templates.AddRange(TrafficCars.MakeTemplates());
+        traffic.SetLights(TVNCity.isNight); // cars made after dark come with their lamps on
         world.traffic = traffic;
         if (world.skyControl is not null) world.skyControl.traffic = traffic;
         parent.SetActive(true);

@@ -10,6 +10,19 @@ internal static class CitySwitch
 
     private static readonly Random s_random = new();
 
+    /// <summary>
+    /// The controllers' sampling timer: counts <paramref name="timer"/> down while it is not below 0 and, when it
+    /// reaches 0, sets it back to <paramref name="interval"/> and says it is time to sample.
+    /// </summary>
+    public static bool SampleDue(ref float timer, float interval, float dt)
+    {
+        if (timer < 0f) return false;
+        timer -= dt;
+        if (timer > 0f) return false;
+        timer = interval;
+        return true;
+    }
+
     /// <summary>A delay drawn uniformly from 1 to 5 seconds.</summary>
     public static float Delay() => MinDelay + (float)s_random.NextDouble() * (MaxDelay - MinDelay);
 

@@ -23,6 +23,7 @@ public class CityWorld : Component
     public List<Transform> energyPlaces = new();
     public List<KuntiSpawner> kuntiSpawners = new();
     public List<TVNPlacement> placements = new();
+    public List<TVNBuildingProp> props = new();
 
     public Light? sun;
     public DayNightCycle? dayNightCycle;
@@ -60,5 +61,6 @@ public class CityWorld : Component
     {
         if (traffic is not null) traffic.Player = player;
         foreach (TVNPlacement p in placements) p.player = player;
+        foreach (TVNBuildingProp p in props) p.player = player;
     }
 }

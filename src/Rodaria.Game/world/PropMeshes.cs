@@ -29,10 +29,13 @@ internal static class PropMeshes
     private static Mesh MakeLampPole()
     {
         var m = new CityMeshBuilder();
-        m.Prism(0, 0, 0.14f, 0, 7.2f, 6, CityPalette.Metal);
-        m.Prism(0, 0, 0.22f, 0, 0.6f, 6, CityPalette.Metal * 0.8f);
-        // the arm reaches out over the road (+Z)
-        m.BoxAt(0, 1.1f, 0.12f, 2.2f, 7.0f, 7.15f, CityPalette.Metal);
+        m.Prism(0, 0, 0.15f, 0, 7.2f, 4, CityPalette.Metal);
+        // the arm reaches out over the road (+Z): its sides and top
+        var a = new Vector3(0, 0, 0.1f);
+        var b = new Vector3(0, 0, 2.2f);
+        m.Wall(a + new Vector3(0.06f, 0, 0), b + new Vector3(0.06f, 0, 0), 7.0f, 7.15f, CityPalette.Metal);
+        m.Wall(b - new Vector3(0.06f, 0, 0), a - new Vector3(0.06f, 0, 0), 7.0f, 7.15f, CityPalette.Metal);
+        m.Top(new Vector2(-0.06f, 0.1f), new Vector2(0.06f, 2.2f), 7.15f, CityPalette.Metal);
         return m.ToMesh("lamp pole");
     }
 

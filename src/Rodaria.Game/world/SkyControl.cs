@@ -42,11 +42,7 @@ public class SkyControl : Component
 
     protected override void Update()
     {
-        if (checkCycleTimer < 0f) return;
-        checkCycleTimer -= Time.DeltaTime;
-        if (checkCycleTimer > 0f) return;
-        checkCycleTimer = checkCycleInterval;
-        Sample();
+        if (CitySwitch.SampleDue(ref checkCycleTimer, checkCycleInterval, Time.DeltaTime)) Sample();
     }
 
     private void Sample()

@@ -8,12 +8,11 @@ namespace Rodaria.Game.World;
 /// It switches with either day-night controller: the batched collector drives <see cref="rends"/> directly, the
 /// other calls it as an <see cref="ISwitchTime"/>.
 /// </summary>
-public class TVNBuilding : Component, ISwitchTime
+public class TVNBuilding : TVNSwitch
 {
     public bool isNightable = true;
 
     [NonSerialized] private readonly List<MeshRenderer> _renderers = new();
-    [NonSerialized] private Action? _toNight, _toDay;
 
     public IReadOnlyList<MeshRenderer> rends => _renderers;
 
@@ -25,30 +24,11 @@ public class TVNBuilding : Component, ISwitchTime
 
     protected override void Start()
     {
-        if (!isNightable) return;
-        if (TVNCity.isNight) ApplyNight();
-        else ApplyDay();
+        if (isNightable) ApplyCurrent();
     }
 
-    public void SetNight(bool useDelay)
+    protected override void Apply(bool night)
     {
-        if (useDelay) Invoke(_toNight ??= ApplyNight, CitySwitch.Delay());
-        else ApplyNight();
-    }
-
-    public void SetDay(bool useDelay)
-    {
-        if (useDelay) Invoke(_toDay ??= ApplyDay, CitySwitch.Delay());
-        else ApplyDay();
-    }
-
-    private void ApplyNight()
-    {
-        foreach (MeshRenderer r in _renderers) CitySwitch.SetEmission(r, true);
-    }
-
-    private void ApplyDay()
-    {
-        foreach (MeshRenderer r in _renderers) CitySwitch.SetEmission(r, false);
+        foreach (MeshRenderer r in _renderers) CitySwitch.SetEmission(r, night);
     }
 }

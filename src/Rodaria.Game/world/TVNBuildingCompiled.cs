@@ -14,12 +14,12 @@ public class TVNBuildingCompiled : Component
     public const int RunLength = 101;
     public const float CollectDelay = 2f;
 
-    public List<MeshRenderer> rends = new();
+    public List<MeshRenderer> rends = new(4096);
     public List<TVNLightable> lightable = new();
 
     private static readonly WaitForSeconds s_pause = new(1f);
 
-    [NonSerialized] private readonly List<TVNBuilding> _buildings = new();
+    [NonSerialized] private readonly List<TVNBuilding> _buildings = new(2048);
 
     protected override void Start() => Invoke(Collect, CollectDelay);
 

@@ -8,7 +8,7 @@ namespace Rodaria.Game.World;
 /// A small prop of the city (a cart, a kiosk): it may glow at night, and its renderers are hidden while the
 /// player is farther than <see cref="distance"/>, checked every <see cref="timeToCheck"/> seconds.
 /// </summary>
-public class TVNBuildingProp : Component, ISwitchTime
+public class TVNBuildingProp : TVNSwitch
 {
     public bool isNightable;
     public float distance = 130f;
@@ -17,7 +17,6 @@ public class TVNBuildingProp : Component, ISwitchTime
 
     [NonSerialized] private readonly List<MeshRenderer> _renderers = new();
     [NonSerialized] private float _timer;
-    [NonSerialized] private Action? _toNight, _toDay;
 
     public IReadOnlyList<MeshRenderer> renderers => _renderers;
 
@@ -30,9 +29,7 @@ public class TVNBuildingProp : Component, ISwitchTime
     protected override void Start()
     {
         _timer = timeToCheck;
-        if (!isNightable) return;
-        if (TVNCity.isNight) ApplyNight();
-        else ApplyDay();
+        if (isNightable) ApplyCurrent();
     }
 
     protected override void Update()
@@ -45,25 +42,8 @@ public class TVNBuildingProp : Component, ISwitchTime
         foreach (MeshRenderer r in _renderers) r.Enabled = show;
     }
 
-    public void SetNight(bool useDelay)
+    protected override void Apply(bool night)
     {
-        if (useDelay) Invoke(_toNight ??= ApplyNight, CitySwitch.Delay());
-        else ApplyNight();
-    }
-
-    public void SetDay(bool useDelay)
-    {
-        if (useDelay) Invoke(_toDay ??= ApplyDay, CitySwitch.Delay());
-        else ApplyDay();
-    }
-
-    private void ApplyNight()
-    {
-        foreach (MeshRenderer r in _renderers) CitySwitch.SetEmission(r, true);
-    }
-
-    private void ApplyDay()
-    {
-        foreach (MeshRenderer r in _renderers) CitySwitch.SetEmission(r, false);
+        foreach (MeshRenderer r in _renderers) CitySwitch.SetEmission(r, night);
     }
 }

@@ -54,9 +54,10 @@ internal static class TrafficCars
         // wheels first, then the body above them
         foreach (float z in new[] { -len * 0.32f, len * 0.32f })
         {
-            m.BoxAt(-half + 0.1f, z, 0.3f, 0.66f, 0, 0.66f, tyre);
-            m.BoxAt(half - 0.1f, z, 0.3f, 0.66f, 0, 0.66f, tyre);
+            Wheel(m, -half + 0.1f, z, tyre);
+            Wheel(m, half - 0.1f, z, tyre);
         }
+        m.Frame = Matrix4x4.Identity;
         m.BoxAt(0, 0, half * 2, len, 0.3f, 0.95f, paint);
         switch (shape)
         {
@@ -78,6 +79,16 @@ internal static class TrafficCars
                 break;
         }
         return m.ToMesh("car body " + shape);
+    }
+
+    // A round wheel on its side, its cap facing out from the car.
+    private static void Wheel(CityMeshBuilder m, float x, float z, Color tyre)
+    {
+        const float radius = 0.33f, width = 0.26f;
+        float turn = x < 0 ? MathF.PI / 2f : -MathF.PI / 2f; // the prism's axis (+Y) to the outside
+        m.Frame = Matrix4x4.CreateRotationZ(turn) * Matrix4x4.CreateTranslation(x, radius, z);
+        m.Prism(0, 0, radius, -width / 2, width / 2, 8, tyre, Color.FromRgba(48, 48, 52));
+        m.Prism(0, 0, radius * 0.5f, width / 2, width / 2 + 0.02f, 8, Color.FromRgba(170, 172, 178));
     }
 
     private static Mesh Lamps(bool front)

@@ -160,4 +160,21 @@ public sealed class SlicedSceneTests : EngineFixture
         Assert.Equal(50, op.Scene!.RootCount);
         Assert.Equal(["loaded City1"], _events);
     }
+
+    [Fact]
+    public void Objects_made_in_an_earlier_slice_can_be_found_by_later_ones()
+    {
+        GameObject? found = null;
+        IEnumerator Build(Scene s)
+        {
+            new GameObject("roads");
+            yield return 0.5f;
+            found = GameObject.Find("roads");
+        }
+        SceneManager.RegisterScene("City1", Build);
+        SceneManager.LoadSceneAsync("City1");
+        Step(2);
+        Assert.NotNull(found);
+        Assert.Equal("City1", found.Scene!.Name);
+    }
 }

@@ -219,4 +219,89 @@ public class LaunchFlowTests
         foreach (string scene in new[] { "Launcher", "Login", "SelectAvatar", "MainMenu", "GamePlay" })
             Assert.Contains(scene, error);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Online_the_account_buttons_follow_the_cloud_settings_and_offline_they_are_all_hidden(bool online, bool google)
+    {
+        using var rig = new FrontRig();
+        var settings = Model.Server.CloudSetting.Default();
+        settings.CGG = google;
+        CloudSettingHelper.SaveCloudSetting(settings);
+        CloudSettingHelper.LoadCloudSetting();
+        Pool.IsOnline = online;
+        rig.Load(Login.SceneName, 0.5f);
+        Login login = GameObject.FindObjectOfType<Login>()!;
+
+        bool Shown(Widget w) => w.IsVisibleInHierarchy && w.Scale.X > 0;
+        Assert.Equal(online && google, Shown(login.btnConnectGoogle));
+        Assert.Equal(online, Shown(login.btnConnectTvn));
+        Assert.False(Shown(login.btnConnectFacebook));
+        Assert.Equal(!online, login.textOffline!.Active);
+    }
+
+    [Fact]
+    public void A_failure_then_a_success_over_the_plain_address_hands_over_once_and_plays_online()
+    {
+        using var rig = new FrontRig();
+        int port;
+        using (var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        using var listener = new System.Net.HttpListener();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        string body = "{\"Result\":200,\"CloudSetting\":" + CloudSettingHelper.ToJson(Model.Server.CloudSetting.Default()) + "}";
+        _ = Task.Run(async () =>
+        {
+            while (listener.IsListening)
+            {
+                System.Net.HttpListenerContext context;
+                try { context = await listener.GetContextAsync(); }
+                catch (Exception) { return; }
+                byte[] bytes = System.Text.Encoding.UTF8.GetBytes(body);
+                context.Response.ContentType = "application/json";
+                await context.Response.OutputStream.WriteAsync(bytes);
+                context.Response.Close();
+            }
+        });
+        // the secure address has nobody behind it; the plain one answers
+        Config.Uri.Endpoint = "https://127.0.0.1:1/v1";
+        Config.Uri.EndpointHttp = $"http://127.0.0.1:{port}/v1";
+        int failures = 0, successes = 0;
+        Server.OnVerifyFailedEvent += () => failures++;
+        Server.OnVerifySuccessEvent += _ => successes++;
+
+        int loads = CountLoads(Login.SceneName, () =>
+        {
+            SceneManager.LoadSceneAsync(Launcher.UI.Launcher.SceneName);
+            FrontRig.WaitFor(() => successes > 0, 10f);
+            FrontRig.Run(Launcher.UI.Launcher.HandOverDelay + 1f);
+        });
+
+        Assert.Equal((1, 1), (failures, successes));
+        Assert.Equal(1, loads);
+        Assert.True(Pool.IsOnline);
+    }
+
+    [Fact]
+    public void The_launcher_fills_the_order_templates_by_their_ids_and_meals_from_key_one()
+    {
+        using var rig = new FrontRig();
+        rig.Load(Launcher.UI.Launcher.SceneName, 0.5f);
+
+        Assert.Equal([1, 2, 3], DataCache.m_FoodModel.Keys.Order());
+        Assert.NotEmpty(DataCache.m_PackageModel);
+        foreach (var (id, template) in DataCache.m_Passenger_male)
+            Assert.Equal(id, template.GetComponent<GamePlay.Passenger>()!.ID);
+        foreach (var (id, template) in DataCache.m_Sender_Female)
+            Assert.Equal(id, template.GetComponent<GamePlay.PassengerSender>()!.ID);
+        Assert.NotEmpty(DataCache.m_Passenger_female);
+        Assert.NotEmpty(DataCache.m_Sender_Male);
+        Assert.Equal("id", Tervano.Statis.Lang);
+    }
 }

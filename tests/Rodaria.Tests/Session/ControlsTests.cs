@@ -1,6 +1,7 @@
 using Global;
 using GamePlay.UI;
 using Rodaria.Engine;
+using Rodaria.Engine.Rendering;
 using Rodaria.Engine.Audio;
 using Rodaria.Engine.Tweening;
 
@@ -46,6 +47,23 @@ public class ControlsTests
         rig.Driving.ShowButtonTurun();
         rig.Driving.ShowButtonTurun();
         Assert.Equal(before + 1, Tween.ActiveCount);
+    }
+
+    [Theory]
+    [InlineData(Rodaria.Engine.Input.Key.W, 1f, 0f)]
+    [InlineData(Rodaria.Engine.Input.Key.Down, -1f, 0f)]
+    [InlineData(Rodaria.Engine.Input.Key.D, 0f, 1f)]
+    public void The_keys_hold_the_pads_while_riding_and_let_go_on_release(Rodaria.Engine.Input.Key key, float pedal, float steer)
+    {
+        using var rig = new SessionRig();
+        rig.GetOn();
+        Rodaria.Engine.Input.Input.SetKey(key, true);
+        EngineHost.Run(2, SessionRig.Dt);
+        Assert.Equal(pedal, rig.Driving.InputVert);
+        Assert.True(steer == 0f ? rig.Driving.InputHorz == 0f : rig.Driving.InputHorz > 0f);
+        Rodaria.Engine.Input.Input.SetKey(key, false);
+        EngineHost.Run(1, SessionRig.Dt);
+        Assert.Equal(0f, rig.Driving.InputVert);
     }
 
     [Fact]
@@ -101,5 +119,23 @@ public class ControlsTests
         camera._camPad = null;
         Assert.Equal(4f, camera.GetAxisCustom("Mouse X"), 0.001f);
         camera._camPad = pad;
+    }
+
+    [Fact]
+    public void The_free_look_camera_stays_on_this_side_of_a_wall_behind_the_player()
+    {
+        using var rig = new SessionRig();
+        Rodaria.Engine.Cameras.FreeLookCamera freeLook = GameObject.FindObjectOfType<Rodaria.Engine.Cameras.FreeLookCamera>()!;
+        freeLook.Yaw = Mathf.Heading(rig.Walker.Transform.Forward);
+        Transform walker = rig.Walker.Transform;
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = walker.Position - walker.Forward * 2.5f + new System.Numerics.Vector3(0, 1.5f, 0);
+        wall.Transform.Rotation = walker.Rotation;
+        wall.AddComponent<Rodaria.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(6f, 4f, 0.4f);
+        rig.Manager.ChangeCamera("free");
+        EngineHost.Run(30, SessionRig.Dt);
+        Transform camera = Camera.Main!.Transform;
+        float behind = System.Numerics.Vector3.Dot(walker.Position - camera.Position, walker.Forward);
+        Assert.InRange(behind, 0.5f, 2.4f);
     }
 }

@@ -68,6 +68,14 @@ public class VehicleTests
         Assert.All(rig.Vehicle.renderers, renderer => Assert.Equal(new Rodaria.Engine.Rendering.Color(r, g, b), renderer.SharedMaterial!.Color));
     }
 
+    [Fact]
+    public void Without_a_stored_colour_the_body_keeps_its_own()
+    {
+        using var rig = new SessionRig();
+        var own = GamePlay.Models.MotorModel.SpecOf(1)!.Body;
+        Assert.All(rig.Vehicle.renderers, renderer => Assert.Equal(own, renderer.SharedMaterial!.Color));
+    }
+
     [Theory]
     [InlineData(true, 4.9f, true)]
     [InlineData(true, 5f, false)]

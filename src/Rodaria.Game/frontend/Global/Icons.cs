@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rodaria.Engine;
+using GamePlay.Models;
 using Rodaria.Engine.Rendering;
 
 namespace Global.UI;
@@ -12,7 +13,11 @@ public static class Icons
 {
     public const string Money = "money", Coin = "coin", Energy = "energy", Fuel = "fuel", Exp = "exp", Star = "star",
         Setting = "setting", Mail = "mail", Gift = "gift", Shop = "shop", Stat = "stat", Service = "service",
-        Network = "network", Play = "play", Item = "item";
+        Network = "network", Play = "play", Item = "item",
+        StarHalf = "star.half", StarEmpty = "star.empty", Motor = "motor", Helm = "helm", Jacket = "jacket", Phone = "phone";
+
+    /// <summary>The icon of an order service by its SID ("ride", "food", "send", "mart", "sofee", "courier").</summary>
+    public static string ForService(string sid) => "service." + sid;
 
     public const int Size = 96;
     private const float Outline = 3.5f;
@@ -69,6 +74,36 @@ public static class Icons
             case Star:
                 c.Polygon(StarPoints(new(48, 52), 42, 18), name == Exp ? Color.FromRgba(64, 132, 236) : Theme.Gold);
                 break;
+            case StarHalf:
+                c.Polygon(StarPoints(new(48, 52), 42, 18), Color.FromRgba(200, 196, 190));
+                c.Polygon(HalfOf(StarPoints(new(48, 52), 38.5f, 15.5f), 48), Theme.Gold, outline: false);
+                break;
+            case StarEmpty:
+                c.Polygon(StarPoints(new(48, 52), 42, 18), Color.FromRgba(200, 196, 190));
+                break;
+            case Motor:
+                c.Circle(new(22, 66), 16, ModelKit.Tyre);
+                c.Circle(new(74, 66), 16, ModelKit.Tyre);
+                c.Polygon([new(20, 58), new(34, 36), new(60, 36), new(70, 24), new(80, 26), new(74, 58)], Color.White);
+                c.RoundRect(new(30, 30), new(56, 40), 4, ModelKit.Black, outline: false);
+                c.Circle(new(22, 66), 6, Color.FromRgba(200, 200, 206), outline: false);
+                c.Circle(new(74, 66), 6, Color.FromRgba(200, 200, 206), outline: false);
+                break;
+            case Helm:
+                c.Circle(new(48, 50), 36, Color.White);
+                c.RoundRect(new(14, 70), new(82, 84), 5, Color.FromRgba(210, 210, 216));
+                c.RoundRect(new(46, 38), new(86, 58), 8, Color.FromRgba(40, 50, 60));
+                break;
+            case Jacket:
+                c.Polygon([new(30, 12), new(66, 12), new(90, 30), new(80, 50), new(72, 44), new(72, 86), new(24, 86), new(24, 44), new(16, 50), new(6, 30)], Color.White);
+                c.Polygon([new(38, 12), new(58, 12), new(48, 30)], Color.FromRgba(210, 210, 216), outline: false);
+                c.RoundRect(new(46, 30), new(50, 86), 1, Color.FromRgba(180, 180, 188), outline: false);
+                break;
+            case Phone:
+                c.RoundRect(new(26, 6), new(70, 90), 10, Color.White);
+                c.RoundRect(new(32, 16), new(64, 74), 4, Color.FromRgba(64, 132, 236), outline: false);
+                c.Circle(new(48, 82), 4, Color.FromRgba(160, 160, 168), outline: false);
+                break;
             case Setting:
                 c.Polygon(GearPoints(new(48, 48), 42, 32, 8), Color.FromRgba(120, 124, 134));
                 c.Circle(new(48, 48), 14, Color.FromRgba(236, 236, 240));
@@ -107,6 +142,40 @@ public static class Icons
             case Play:
                 c.Polygon([new(28, 14), new(82, 48), new(28, 82)], Color.White);
                 break;
+            case "service.ride":
+                c.Circle(new(48, 48), 42, Theme.Green);
+                c.Circle(new(28, 62), 12, Color.White);
+                c.Circle(new(68, 62), 12, Color.White);
+                c.Polygon([new(28, 60), new(40, 40), new(62, 40), new(70, 60)], Color.White);
+                break;
+            case "service.food":
+                c.Circle(new(48, 48), 42, Theme.Red);
+                c.RoundRect(new(22, 44), new(74, 70), 10, Color.White);
+                c.RoundRect(new(30, 30), new(66, 46), 6, Color.FromRgba(255, 214, 160));
+                break;
+            case "service.send":
+                c.Circle(new(48, 48), 42, Theme.Teal);
+                c.RoundRect(new(24, 28), new(72, 72), 6, Color.FromRgba(214, 160, 100));
+                c.RoundRect(new(44, 28), new(52, 72), 1, Color.FromRgba(250, 240, 225), outline: false);
+                break;
+            case "service.mart":
+                c.Circle(new(48, 48), 42, Theme.Orange);
+                c.Polygon([new(22, 32), new(74, 32), new(66, 62), new(30, 62)], Color.White);
+                c.Circle(new(34, 72), 6, Color.White);
+                c.Circle(new(62, 72), 6, Color.White);
+                break;
+            case "service.sofee":
+                c.Circle(new(48, 48), 42, Color.FromRgba(150, 96, 60));
+                c.RoundRect(new(26, 34), new(62, 74), 8, Color.White);
+                c.Circle(new(66, 50), 9, Color.White);
+                break;
+            case "service.courier":
+                c.Circle(new(48, 48), 42, Color.FromRgba(64, 132, 236));
+                c.RoundRect(new(18, 36), new(58, 66), 4, Color.White);
+                c.Polygon([new(58, 44), new(72, 44), new(80, 56), new(80, 66), new(58, 66)], Color.White);
+                c.Circle(new(32, 70), 7, Color.FromRgba(64, 64, 70));
+                c.Circle(new(68, 70), 7, Color.FromRgba(64, 64, 70));
+                break;
             default:
                 c.Circle(new(48, 48), 38, Color.FromRgba(130, 110, 200));
                 c.Circle(new(48, 48), 16, Color.FromRgba(220, 210, 250), outline: false);
@@ -125,6 +194,14 @@ public static class Icons
             points[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
         }
         return points;
+    }
+
+    /// <summary>The part of a polygon left of x (a half star): each point beyond it pulled back onto the line.</summary>
+    private static Vector2[] HalfOf(Vector2[] points, float x)
+    {
+        var half = new Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++) half[i] = new Vector2(MathF.Min(points[i].X, x), points[i].Y);
+        return half;
     }
 
     private static Vector2[] GearPoints(Vector2 centre, float outer, float inner, int teeth)

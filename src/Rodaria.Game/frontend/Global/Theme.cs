@@ -85,6 +85,18 @@ public static class Theme
         return input;
     }
 
+    /// <summary>The round "×" at a window's top-right corner.</summary>
+    public static Button CloseButton(Widget window, Action close)
+    {
+        var b = window.AddChild(new Button("btnClose", "\u00d7") { Color = PaperDark, CornerRadius = PillRadius });
+        b.Label!.FontSize = 48;
+        b.Label.Color = Ink;
+        b.Place(new Vector2(1, 0), new Vector2(-28, 28), new Vector2(84, 84));
+        PressBounce(b);
+        b.OnClick += close;
+        return b;
+    }
+
     /// <summary>Buttons press down to 0.95 and spring back.</summary>
     public static void PressBounce(Selectable control)
     {

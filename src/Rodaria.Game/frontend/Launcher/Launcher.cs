@@ -22,10 +22,10 @@ public sealed class Launcher : Component
     public const string LoginScene = "Login";
     public const float HandOverDelay = 3f;
 
-    public OrderTemplate[] passengers_male = [];
-    public OrderTemplate[] sender_male = [];
-    public OrderTemplate[] passengers_female = [];
-    public OrderTemplate[] sender_female = [];
+    public GameObject[] passengers_male = [];
+    public GameObject[] sender_male = [];
+    public GameObject[] passengers_female = [];
+    public GameObject[] sender_female = [];
     public GameObject[] foodModel = [];
     public GameObject[] packageModel = [];
     public int passengerHitLayer;
@@ -64,12 +64,8 @@ public sealed class Launcher : Component
 
     public void Init()
     {
-        Fill(passengers_male, DataCache.m_Passenger_male, "male passenger");
-        Fill(passengers_female, DataCache.m_Passenger_female, "female passenger");
-        for (int i = 0; i < foodModel.Length; i++) DataCache.m_FoodModel[i + 1] = foodModel[i];
-        DataCache.m_PackageModel.AddRange(packageModel);
-        Fill(sender_male, DataCache.m_Sender_Male, "male sender");
-        Fill(sender_female, DataCache.m_Sender_Female, "female sender");
+        // passengers and senders under their component's ID, meals from key 1, parcels in order
+        OrderTemplates.Fill(passengers_male, passengers_female, foodModel, packageModel, sender_male, sender_female);
 
         if (Pref.FirstRun)
         {
@@ -144,13 +140,5 @@ public sealed class Launcher : Component
     private void SetStatus(string key)
     {
         if (textStatus is not null) textStatus.Content = I18n.Fields[key];
-    }
-
-    private static void Fill(OrderTemplate[] templates, Dictionary<int, GameObject> table, string kind)
-    {
-        foreach (OrderTemplate t in templates)
-        {
-            if (!table.TryAdd(t.ID, t.Template)) Log.Error($"launcher: two {kind} templates share the ID {t.ID}; keeping the first");
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GamePlay.Models;
 using Global.UI;
 using Rodaria.Engine;
 using Rodaria.Engine.Physics;
@@ -27,7 +28,7 @@ public static class LauncherScene
         title.Name = "Title";
         title.Place(new Vector2(0, 0), new Vector2(110, 90), new Vector2(1000, 240));
         var band = root.AddChild(new Panel("Tagline band") { Color = new Color(0.16f, 0.08f, 0.04f, 0.45f), CornerRadius = 22 });
-        band.Place(new Vector2(0, 0), new Vector2(96, 314), new Vector2(1330, 100));
+        band.Place(new Vector2(0, 0), new Vector2(96, 314), new Vector2(1110, 100));
         var tagline = band.AddChild(Theme.Label("Narik <b>order</b>, antar penumpang, kumpulkan <color=#FFE08A><b>bintang</b></color>", 44, Color.White));
         tagline.Stretch(22, 0, 22, 0);
 
@@ -43,12 +44,12 @@ public static class LauncherScene
 
         Launcher launcher = go.AddComponent<Launcher>();
         launcher.textStatus = status;
-        launcher.passengers_male = OrderTemplates.People("Passenger", female: false, 3);
-        launcher.passengers_female = OrderTemplates.People("Passenger", female: true, 3);
-        launcher.sender_male = OrderTemplates.People("Sender", female: false, 2);
-        launcher.sender_female = OrderTemplates.People("Sender", female: true, 2);
-        launcher.foodModel = OrderTemplates.Meals();
-        launcher.packageModel = OrderTemplates.Parcels();
+        launcher.passengers_male = PeopleModel.PassengersMale();
+        launcher.passengers_female = PeopleModel.PassengersFemale();
+        launcher.sender_male = PeopleModel.SendersMale();
+        launcher.sender_female = PeopleModel.SendersFemale();
+        launcher.foodModel = GoodsModel.FoodModels();
+        launcher.packageModel = GoodsModel.PackageModels();
         launcher.passengerHitLayer = LayerMask.GetMask("Passenger");
         dots.Play();
     }

@@ -136,6 +136,8 @@ public sealed class Login : Component
     {
         if (card is null || column is null) return;
         foreach (Widget w in notAvailableWhenOffline) w.Active = w.Scale.X > 0f;
+        // a button the cloud settings hide leaves no gap in its row
+        foreach (Button b in (ReadOnlySpan<Button>)[btnConnectGoogle, btnConnectTvn, btnConnectFacebook]) b.Active = b.Scale.X > 0f;
         // the column sits 60 in from either side, 50 from the top and 40 from the bottom
         float height = column.MeasurePreferred(card.SizeDelta.X - 120f).Y;
         card.SizeDelta = new Vector2(card.SizeDelta.X, height + 90f);

@@ -15,6 +15,8 @@ public static class LoginScene
 {
     public static void Build(Scene scene)
     {
+        // the stored language also when the scene is entered straight from the command line
+        Language.ApplyStored();
         TitleScene.BuildWorld();
         var go = new GameObject("Canvas_Login");
         ScreenStack stack = go.AddComponent<ScreenStack>();

@@ -14,6 +14,8 @@ public static class SelectAvatarScene
 {
     public static void Build(Scene scene)
     {
+        // the stored language also when the scene is entered straight from the command line
+        Language.ApplyStored();
         if (DataCache.m_Avatar.Count == 0)
         {
             Helper.CloudSettingHelper.LoadCloudSetting();

@@ -25,7 +25,7 @@ public sealed class TvnIdWindow : Component
     {
         Screen = new UiScreen("TVN ID", popup: true) { BackAction = Close };
         Panel win = Screen.SetWindow(Theme.Card("TVN ID window"));
-        win.Centre(940, 620);
+        win.Centre(940, 520);
         Text title = win.AddChild(Theme.Label("", Theme.HeadingSize, Theme.Ink, bold: true, TextAlignment.Center));
         title.Place(new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(860, 70));
         I18nTextTranslator.Attach(GameObject, title, "login.tvn.title");
@@ -33,6 +33,7 @@ public sealed class TvnIdWindow : Component
         _loginPanel = win.AddChild(new Widget("Login panel"));
         _loginPanel.Stretch(60, 130, 60, 40);
         inputEmail = Field(_loginPanel, "inputEmail", "login.tvn.email", 0);
+        inputEmail.Placeholder = "nama@email.com";
         btnSend = _loginPanel.AddChild(Theme.Pill("btnSend", "", Theme.Orange));
         btnSend.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(420, 100));
         I18nTextTranslator.Attach(GameObject, btnSend.Label!, "login.tvn.send");
@@ -49,11 +50,11 @@ public sealed class TvnIdWindow : Component
         textAddress.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(820, 50));
         inputCode = Field(_confirmPanel, "inputCode", "login.tvn.code", 60);
         textCountdown = _confirmPanel.AddChild(Theme.Label("", Theme.SmallSize, Theme.InkSoft, alignment: TextAlignment.Center));
-        textCountdown.Place(new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(820, 40));
+        textCountdown.Place(new Vector2(0.5f, 0), new Vector2(0, 214), new Vector2(820, 40));
         btnResend = _confirmPanel.AddChild(new Button("btnResend", "") { Color = Theme.PaperDark, CornerRadius = Theme.PillRadius });
         btnResend.Label!.FontSize = Theme.SmallSize;
         btnResend.Label.Color = Theme.Ink;
-        btnResend.Place(new Vector2(0.5f, 0), new Vector2(0, 244), new Vector2(300, 56));
+        btnResend.Place(new Vector2(0.5f, 0), new Vector2(0, 208), new Vector2(300, 56));
         I18nTextTranslator.Attach(GameObject, btnResend.Label, "login.tvn.resend");
         btnResend.OnClick += () => tvnId?.DoLogin();
         btnConfirm = _confirmPanel.AddChild(Theme.Pill("btnConfirm", "", Theme.Green));
@@ -66,11 +67,7 @@ public sealed class TvnIdWindow : Component
             tvnId.DoConfirm();
         };
 
-        btnClose = win.AddChild(new Button("btnClose", "\u00d7") { Color = Theme.PaperDark, CornerRadius = Theme.PillRadius });
-        btnClose.Label!.FontSize = 44;
-        btnClose.Label.Color = Theme.Ink;
-        btnClose.Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(76, 76));
-        btnClose.OnClick += Close;
+        btnClose = Theme.CloseButton(win, Close);
 
         _loading = win.AddChild(new Panel("Loading") { Color = new Rodaria.Engine.Rendering.Color(0.96f, 0.95f, 0.93f, 0.85f), CornerRadius = Theme.CardRadius });
         _loading.Stretch();
@@ -109,6 +106,7 @@ public sealed class TvnIdWindow : Component
         label.Place(0, y, 820, 40);
         I18nTextTranslator.Attach(GameObject, label, labelKey);
         TextInput input = parent.AddChild(Theme.Field(name));
+        input.Color = Rodaria.Engine.Rendering.Color.FromRgba(236, 233, 226);
         input.Place(0, y + 46, 820, 96);
         return input;
     }

@@ -69,6 +69,7 @@ public sealed class MainMenuController : Component
     protected override void Start()
     {
         Time.TimeScale = 1f;
+        CanvasSetting.ApplyStoredQuality();
         Home.BackAction = ShowExitPrompt;
         Screens.Push(Home);
         btnStart ??= Home.btnStart;
@@ -163,8 +164,9 @@ public sealed class MainMenuController : Component
 
     public void ShowExitPrompt()
     {
-        string text = I18n.Fields["global.exit_game"];
-        Popup.Instance?.ShowPopup(text, text, prompt: true, positive: Application.Quit);
+        // the question as the title, with a word that nothing is lost rather than the same question twice
+        Popup.Instance?.ShowPopup(I18n.Fields["global.exit_game"], I18n.Fields["global.exit_game_desc"], prompt: true,
+            positive: Application.Quit);
     }
 
     // ---- advertising and the loading window

@@ -11,6 +11,7 @@ using Rodaria.Engine;
 using Rodaria.Engine.Cameras;
 using Rodaria.Engine.Rendering;
 using Rodaria.Engine.UI;
+using Rodaria.Game.Frontend.Title;
 
 namespace MainMenu.UI;
 
@@ -29,6 +30,8 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
+        // the stored language also when the scene is entered straight from the command line
+        Language.ApplyStored();
         Prepare();
         Popup.Ensure();
         if (Audio2d.Instance is null) Audio2d.Create();
@@ -60,6 +63,7 @@ public static class MainMenuScene
         menu.objectPool = objectPool;
         menu.driver = driver;
         menu.Home = new MenuHome(menu, canvasObject);
+        canvasObject.AddComponent<ButtonMail>();
     }
 
     /// <summary>Catalogs, cloud settings and the record, when the launcher did not run first (a start with --scene).</summary>
@@ -75,23 +79,11 @@ public static class MainMenuScene
 
     internal static void SetUpLight()
     {
-        RenderSettings.SkyTopColor = Color.FromRgba(92, 160, 232);
-        RenderSettings.SkyHorizonColor = Color.FromRgba(252, 214, 170);
-        RenderSettings.SkyBottomColor = Color.FromRgba(214, 170, 130);
+        // the title street's sun and sky; the garage is small, so its fog starts nearer
+        TitleScene.SetUpSky();
         RenderSettings.AmbientColor = Color.FromRgba(130, 118, 116);
-        RenderSettings.AmbientIntensity = 1f;
-        RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = Color.FromRgba(246, 212, 176);
         RenderSettings.FogStart = 20f;
         RenderSettings.FogEnd = 80f;
-
-        var sun = new GameObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = Color.FromRgba(255, 236, 210);
-        light.Intensity = 1.0f;
-        sun.Transform.LocalRotation = Transform.Euler(40, 25, 0);
-        RenderSettings.Sun = light;
 
         var lamp = new GameObject("Garage lamp").AddComponent<Light>();
         lamp.Type = LightType.Point;
@@ -166,7 +158,7 @@ public static class MainMenuScene
             Viewpoint("General", new Vector3(0, 1.55f, -6.0f), new Vector3(0, 1.05f, 0.2f)),
             Viewpoint("Motor", MotorAt + new Vector3(1.9f, 1.0f, -2.7f), MotorAt + new Vector3(-0.2f, 0.55f, 0)),
             Viewpoint("HelmJacket", DriverAt + new Vector3(0.7f, 1.45f, -2.3f), DriverAt + new Vector3(0.05f, 1.35f, 0)),
-            Viewpoint("Phone", DriverAt + new Vector3(0.6f, 1.25f, -1.6f), DriverAt + new Vector3(0.2f, 1.0f, 0)),
+            Viewpoint("Phone", DriverAt + new Vector3(-0.3f, 1.15f, -2.5f), DriverAt + new Vector3(-0.28f, 0.92f, 0)),
         ];
         script.Switch(CameraScript.General);
     }

@@ -60,7 +60,8 @@ public static class TitleScene
         bike.AddComponent<TitleTurntable>();
     }
 
-    private static void SetUpSky()
+    /// <summary>The late-afternoon sky, warm fog and the sun the title street is lit by.</summary>
+    public static void SetUpSky()
     {
         RenderSettings.SkyTopColor = Color.FromRgba(92, 160, 232);
         RenderSettings.SkyHorizonColor = Color.FromRgba(252, 214, 170);

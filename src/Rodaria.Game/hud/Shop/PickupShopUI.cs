@@ -1,0 +1,105 @@
+using System.Numerics;
+using Global.UI;
+using Rodaria.Engine;
+using Rodaria.Engine.Rendering;
+using Rodaria.Engine.Tweening;
+using Rodaria.Engine.UI;
+using Tervano.I18n;
+
+namespace GamePlay.UI;
+
+/// <summary>
+/// The shop's window beside the corner map: its name, the status text, the preparation bar and the take button.
+/// It unfolds vertically while the player is in the shop's forecourt; the button shows once the goods are ready.
+/// </summary>
+public abstract class PickupShopUI : Component
+{
+    public const float Width = 450, Height = 262, Left = 392, Top = 112;
+
+    [NonSerialized] public Widget? MainWindow;
+    [NonSerialized] public Slider? sliderProgress;
+    [NonSerialized] public Text? textStatus;
+    [NonSerialized] public Button? btnTake;
+    [NonSerialized] private PickupShop? _shop;
+    [NonSerialized] private TweenHandle? _tween;
+
+    public bool IsShown => MainWindow is { Scale.Y: > 0f };
+
+    /// <summary>Builds the window on a canvas of its own, folded away.</summary>
+    protected static T Build<T>(string name, string titleKey) where T : PickupShopUI, new()
+    {
+        var go = new GameObject(name);
+        Canvas canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = InfoHud.BarSortOrder;
+        T ui = go.AddComponent<T>();
+        var card = canvas.Root.AddChild(Theme.Card("MainWindow"));
+        // unfolds downwards from its top edge
+        card.Place(Left, Top, Width, Height);
+        card.AddChild(new Text(I18n.Fields[titleKey]) { FontSize = 34, Bold = true, Color = Theme.Ink, Wrap = false }).Place(24, 16, Width - 48, 42);
+        var status = card.AddChild(new Text("") { Name = "textStatus", FontSize = 26, Color = Theme.InkSoft, Wrap = true });
+        status.Place(24, 62, Width - 48, 66);
+        var bar = card.AddChild(new Slider("sliderProgress") { Interactable = false, Color = Theme.PaperDark });
+        bar.Place(24, 138, Width - 48, 24);
+        if (bar.Fill is Image fill) fill.Color = Theme.Green;
+        bar.Handle?.SetActive(false);
+        Button take = Theme.Pill("btnTake", I18n.Fields["rest.take"], Theme.Orange, 34);
+        card.AddChild(take);
+        take.AnchorMin = take.AnchorMax = new Vector2(0.5f, 0);
+        take.Pivot = new Vector2(0.5f, 0.5f);
+        take.AnchoredPosition = new Vector2(0, 214);
+        take.SizeDelta = new Vector2(240, 64);
+        ui.MainWindow = card;
+        ui.sliderProgress = bar;
+        ui.textStatus = status;
+        ui.btnTake = take;
+        card.Scale = new Vector2(1, 0);
+        take.Scale = Vector2.Zero;
+        return ui;
+    }
+
+    public void Bind(PickupShop shop)
+    {
+        if (_shop is null) btnTake?.OnClick.AddListener(Take);
+        _shop = shop;
+    }
+
+    protected override void OnDestroy() => btnTake?.OnClick.RemoveListener(Take);
+
+    private void Take() => _shop?.Take();
+
+    public void Show() => Show(true);
+
+    public void Hide() => Show(false);
+
+    public void Show(bool visible)
+    {
+        if (MainWindow is null) return;
+        _tween?.Kill();
+        _tween = MainWindow.TweenScaleY(visible ? 1f : 0f, visible ? PickupShop.ShowSeconds : PickupShop.HideSeconds);
+    }
+
+    public void SetMax(int max)
+    {
+        if (sliderProgress is not null) sliderProgress.Max = Math.Max(max, 1);
+    }
+
+    public void SetProgress(float value)
+    {
+        if (sliderProgress is not null) sliderProgress.Value = value;
+    }
+
+    public void SetStatus(string text)
+    {
+        if (textStatus is not null) textStatus.Content = text;
+    }
+
+    public void ShowBtnTake()
+    {
+        if (btnTake is not null) btnTake.Scale = Vector2.One;
+    }
+
+    public void HideBtnTake()
+    {
+        if (btnTake is not null) btnTake.Scale = Vector2.Zero;
+    }
+}
