@@ -17,7 +17,7 @@ public static class MenuEntries
 
     public static readonly IReadOnlyList<MenuEntry> All =
     [
-        new(Profile, "menu.profile", Icons.Item, MenuPlace.TopBar, CameraScript.General, null),
+        new(Profile, "menu.profile", Icons.Item, MenuPlace.TopBar, CameraScript.General, m => new CanvasProfile(m.GameObject, m.Screens)),
         new(Setting, "menu.setting", Icons.Setting, MenuPlace.TopBar, CameraScript.General, menu => new CanvasSetting(menu)),
 
         new(Motor, "menu.motor", Icons.Motor, MenuPlace.Left, CameraScript.MotorView, null),
