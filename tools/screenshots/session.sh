@@ -46,3 +46,6 @@ shot riding GamePlay 15 wait:6 down:w wait:0.4 up:w wait:0.5 tap:e wait:0.5 down
 shot hood-camera GamePlay 15 wait:6 down:w wait:0.4 up:w wait:0.5 tap:e wait:0.5 tap:c wait:0.3 tap:c down:w wait:4
 shot city-day GamePlay 15 wait:6 down:w wait:0.4 up:w wait:0.5 tap:e wait:0.5 down:w wait:3 tap:c drag:260 dragy:-60 wait:0.4
 shot city-night GamePlayNight 15 wait:6 down:w wait:0.4 up:w wait:0.5 tap:e wait:0.5 down:w wait:3 tap:c drag:260 dragy:-60 wait:0.4
+# an accepted order: the route on the corner map, and the pick-up marker across the road
+shot minimap-route GamePlayRoute 13
+shot target-marker GamePlayMarker 13

@@ -4,7 +4,7 @@ using Rodaria.Engine.Rendering;
 namespace Rodaria.Engine.Maps;
 
 /// <summary>
-/// A route drawn for a map camera: a flat ribbon along a path of points, lifted to <see cref="Height"/> so it lies
+/// A route drawn for a map camera: a flat ribbon along a path of points with a square on its end, lifted to <see cref="Height"/> so it lies
 /// over the roofs seen from above. The part the followed object has already passed is left out: the ribbon starts
 /// where <see cref="From"/> stands nearest to the path. Put the object on a layer only the map camera draws.
 /// Redraws only when the path, the width or that start point (by more than <see cref="RedrawStep"/>) change,
@@ -25,7 +25,10 @@ public sealed class MinimapRoute : Component
     /// <summary>The object whose position the drawn route starts from (the player); null draws the whole path.</summary>
     public Transform? From { get; set; }
 
-    public float Width { get; set; } = 6f;
+    public float Width { get; set; } = 10f;
+
+    /// <summary>The side of the square marking the destination, in widths.</summary>
+    public float EndMark { get; set; } = 3f;
     public float Height { get; set; } = 80f;
     public Color Color { get; set; } = new(0.16f, 0.55f, 1f, 1f);
 
@@ -122,7 +125,7 @@ public sealed class MinimapRoute : Component
     {
         Mesh mesh = _mesh!;
         int segments = _path.Count - first;
-        int quads = segments * 2;
+        int quads = segments * 2 + 1;
         if (mesh.Vertices.Length < quads * 4)
         {
             mesh.Vertices = new Vector3[quads * 4];
@@ -148,6 +151,18 @@ public sealed class MinimapRoute : Component
             var fwd = new Vector3(dir.X, 0, dir.Y) * half;
             Quad(v, idx, q++, b0 - side - fwd, b0 + side - fwd, b0 + side + fwd, b0 - side + fwd);
             a = b;
+        }
+        // the destination: a square across the route's end, turned with the last stretch
+        {
+            Vector3 end = new(a.X, Height + 0.1f, a.Z);
+            float k = EndMark;
+            Vector3 prev = first < _path.Count - 1 ? _path[^2] : start;
+            Vector2 dir = new(a.X - prev.X, a.Z - prev.Z);
+            float len = dir.Length();
+            dir = len < 1e-4f ? Vector2.UnitY : dir / len;
+            var side = new Vector3(dir.Y, 0, -dir.X) * half * k;
+            var fwd = new Vector3(dir.X, 0, dir.Y) * half * k;
+            Quad(v, idx, q++, end - side - fwd, end + side - fwd, end + side + fwd, end - side + fwd);
         }
         // unused room collapses onto the route's end, so it draws nothing and keeps the bounds
         Vector3 rest = v[q * 4 - 1];

@@ -54,6 +54,7 @@ public class Account
     /// </summary>
     public User? LoadUser()
     {
+        MailClaim.FinishPending(_fileUser);
         switch (RecordGuard.TryLoad(_fileUser, out User? user))
         {
             case RecordGuard.Outcome.Loaded:

@@ -93,32 +93,43 @@ public class Finance
         _ => null,
     };
 
-    /// <summary>Applies each gift as its own transaction, then returns the record loaded afresh.</summary>
+    /// <summary>Credits every gift of the list in one transaction and returns the record as saved.</summary>
     public User? ProcessRedeem(GiftItemWrapper giftitemWrapper)
     {
-        foreach (GiftItem? item in giftitemWrapper.Props)
+        User? user = _account.LoadUser();
+        if (user is null) return null;
+        Credit(user, giftitemWrapper.Props);
+        return Save(user);
+    }
+
+    /// <summary>
+    /// Adds gifts to a record in memory: experience, coin and money a little above their values, items of the
+    /// catalog to the inventory once; other letters change nothing.
+    /// </summary>
+    public static void Credit(User user, IEnumerable<GiftItem?> gifts)
+    {
+        foreach (GiftItem? item in gifts)
         {
             if (item is null) continue;
             switch (item.Type)
             {
                 case "e":
-                    PlusExp(TransactionType.Gift, item.Value + 0.32f);
+                    user.Exp += item.Value + 0.32f;
                     break;
                 case "c":
-                    PlusCoin(TransactionType.Gift, item.Value + 0.2f);
+                    user.Coin += item.Value + 0.2f;
                     break;
                 case "m":
-                    PlusMoney(TransactionType.Gift, item.Value + 0.33f);
+                    user.Money += item.Value + 0.33f;
                     break;
                 case "h" or "j" or "t" or "p":
-                    if (DataCache.m_GameItem.TryGetValue(item.Value, out GameItem? gameItem))
-                        BuyItem('x', TransactionType.Initial, gameItem);
-                    else
+                    if (!DataCache.m_GameItem.TryGetValue(item.Value, out GameItem? gameItem))
                         Log.Warning($"gift item {item.Type}{item.Value} is not in the item catalog; skipped");
+                    else if (!user.Inventory.Contains(gameItem.InventoryID))
+                        user.Inventory.Add(gameItem.InventoryID);
                     break;
             }
         }
-        return _account.LoadUser();
     }
 
     /// <summary>Pays a finished or cancelled order and counts it.</summary>

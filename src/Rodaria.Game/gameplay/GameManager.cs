@@ -135,6 +135,8 @@ public partial class GameManager : Component
         _driverState = DriverState.WALKING;
         yield return new WaitForSeconds(1f);
 
+        // the menu's start button left its loading window up (without automatic hiding) until the driver stands here
+        Global.UI.Popup.Instance?.HideLoading();
         yield return new WaitForSeconds(6f);
         StartCoroutine(OrderRoutine());
         Started = true;

@@ -37,6 +37,7 @@ public class StoredNamesTests
         { typeof(Config.File), nameof(Config.File.User), "b94e790e14.dat" },
         { typeof(Config.File), nameof(Config.File.EnergyData), "da786c676a.dat" },
         { typeof(Config.File), nameof(Config.File.Mail), "935df837bd.dat" },
+        { typeof(Config.File), nameof(Config.File.MailClaim), "935df837bd.claim" },
         { typeof(Config.File), nameof(Config.File.Perks), "793dbb1583.dat" },
         { typeof(Config.File), nameof(Config.File.PassengerDataPack), "e3133087c2.dat" },
         { typeof(Config.File), nameof(Config.File.StatsFile), "ad354b45f65" },

@@ -48,8 +48,14 @@ public class PickupShopTests
         EngineHost.RunFor(0.35f, SessionRig.Dt);
         Assert.True(shop.IsReady);
         Assert.Equal(Vector2.One, ui.btnTake.Scale);
+        TargetUI marker = Ui._placeIndicator!.OrderMarker!;
+        Assert.True(marker.isActive);
+        Assert.Equal(new Vector3(40, 0, 0), marker.target);
         Assert.True(ui.btnTake.Click());
         Assert.Equal(GameManager.GameState.NARIK_ANTAR, rig.Manager.State);
+        // the order's marker moves on to the drop-off
+        EngineHost.Run(1, SessionRig.Dt);
+        Assert.Equal(new Vector3(-60, 0, 0), marker.target);
         Assert.False(shop.GameObject.ActiveSelf);
         // a second press has nothing left to take
         Assert.False(shop.Take());

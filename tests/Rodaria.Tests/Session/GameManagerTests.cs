@@ -36,6 +36,14 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void The_loading_window_the_menu_left_shown_is_hidden_once_the_driver_stands_in_the_city()
+    {
+        // the menu's start button shows the loading window without automatic hiding; the session must close it
+        using var rig = new SessionRig(preparePrefs: () => Global.UI.Popup.Ensure().ShowLoading(false));
+        Assert.False(Global.UI.Popup.Instance!.LoadingShown);
+    }
+
+    [Fact]
     public void Riding_a_minute_at_the_default_rate_costs_ten_energy()
     {
         using var rig = new SessionRig();

@@ -25,6 +25,7 @@ internal sealed class RecordClass
         Define<GiftItem>("Model.Server.GiftItem", "Type", "Value"),
         Define<PerksData>("Model.Account.PerksData", "List"),
         Define<Perks>("Model.Account.Perks", "SID", "StartTime", "ExpiredTime"),
+        Define<MailClaimJournal>("Model.Account.MailClaimJournal", "MessageID", "Credited"),
         Define<StatData>("Controller.StatData", "OrderIncoming", "OrderAccepted", "OrderRejected", "Point", "Claimed",
             "ClaimedAmount"),
     };

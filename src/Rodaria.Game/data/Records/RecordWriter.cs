@@ -352,6 +352,7 @@ internal sealed class RecordWriter
         List<Message?> l => l.Capacity,
         List<GiftItem?> l => l.Capacity,
         List<Perks?> l => l.Capacity,
+        List<User?> l => l.Capacity,
         _ => throw new ArgumentException($"{list.GetType()} is not a stored list type"),
     };
 }

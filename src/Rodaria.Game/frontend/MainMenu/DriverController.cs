@@ -124,8 +124,9 @@ public sealed class DriverController : Component
         if (pose is null || pose.elbow.Length < 2) return null;
         var place = new GameObject("PhonePlace");
         place.Transform.SetParent(pose.elbow[1], false);
-        place.Transform.LocalPosition = new Vector3(0, -GamePlay.Models.FigureModel.ForearmLength, 0.04f);
-        place.Transform.LocalRotation = Transform.Euler(-70, 0, 0);
+        // upright in the hand with the screen to the front, where the menu camera looks at it
+        place.Transform.LocalPosition = new Vector3(0, -GamePlay.Models.FigureModel.ForearmLength - 0.02f, 0.07f);
+        place.Transform.LocalRotation = Quaternion.Identity;
         return place.Transform;
     }
 }

@@ -63,6 +63,7 @@ public static class MainMenuScene
         menu.objectPool = objectPool;
         menu.driver = driver;
         menu.Home = new MenuHome(menu, canvasObject);
+        canvasObject.AddComponent<ButtonMail>();
     }
 
     /// <summary>Catalogs, cloud settings and the record, when the launcher did not run first (a start with --scene).</summary>
@@ -157,7 +158,7 @@ public static class MainMenuScene
             Viewpoint("General", new Vector3(0, 1.55f, -6.0f), new Vector3(0, 1.05f, 0.2f)),
             Viewpoint("Motor", MotorAt + new Vector3(1.9f, 1.0f, -2.7f), MotorAt + new Vector3(-0.2f, 0.55f, 0)),
             Viewpoint("HelmJacket", DriverAt + new Vector3(0.7f, 1.45f, -2.3f), DriverAt + new Vector3(0.05f, 1.35f, 0)),
-            Viewpoint("Phone", DriverAt + new Vector3(0.6f, 1.25f, -1.6f), DriverAt + new Vector3(0.2f, 1.0f, 0)),
+            Viewpoint("Phone", DriverAt + new Vector3(-0.3f, 1.15f, -2.5f), DriverAt + new Vector3(-0.28f, 0.92f, 0)),
         ];
         script.Switch(CameraScript.General);
     }

@@ -17,16 +17,16 @@ public static class MenuEntries
 
     public static readonly IReadOnlyList<MenuEntry> All =
     [
-        new(Profile, "menu.profile", Icons.Item, MenuPlace.TopBar, CameraScript.General, null),
+        new(Profile, "menu.profile", Icons.Item, MenuPlace.TopBar, CameraScript.General, m => new CanvasProfile(m.GameObject, m.Screens)),
         new(Setting, "menu.setting", Icons.Setting, MenuPlace.TopBar, CameraScript.General, menu => new CanvasSetting(menu)),
 
-        new(Motor, "menu.motor", Icons.Motor, MenuPlace.Left, CameraScript.MotorView, null),
+        new(Motor, "menu.motor", Icons.Motor, MenuPlace.Left, CameraScript.MotorView, m => new MenuMotor(m)),
         new(Helm, "menu.helm", Icons.Helm, MenuPlace.Left, CameraScript.HelmJacketView, m => new MenuHelm(m.GameObject)),
         new(Jacket, "menu.jacket", Icons.Jacket, MenuPlace.Left, CameraScript.HelmJacketView, m => new MenuJacket(m.GameObject)),
         new(Phone, "menu.phone", Icons.Phone, MenuPlace.Left, CameraScript.PhoneView, m => new MenuPhone(m.GameObject)),
 
         new(Gift, "menu.gift", Icons.Gift, MenuPlace.Right, CameraScript.General, m => new CanvasGift(m.GameObject, m, m.admob)),
-        new(Mail, "menu.mail", Icons.Mail, MenuPlace.Right, CameraScript.General, null),
+        new(Mail, "menu.mail", Icons.Mail, MenuPlace.Right, CameraScript.General, m => new CanvasMail(m.GameObject)),
         new(Service, "menu.service", Icons.Service, MenuPlace.Right, CameraScript.General, m => new CanvasService(m.GameObject)),
         new(Stat, "menu.stat", Icons.Stat, MenuPlace.Right, CameraScript.General, m => new CanvasStat(m.GameObject)),
         new(Energy, "menu.energy", Icons.Energy, MenuPlace.Right, CameraScript.General, m => new CanvasBuyEnergy(m.GameObject)),

@@ -18,6 +18,8 @@ public static class InfoHud
     public const int MarkerSortOrder = 5, BarSortOrder = 10;
     public const int MapTextureSize = 256;
 
+    private static readonly Color Dark = new(0.12f, 0.11f, 0.12f, 0.6f);
+
     public sealed record Parts(CanvasInfo Info, PlaceIndicator Indicator, MiniMap MiniMap, Gps Gps, OnScreenMap Map, Button PauseButton);
 
     public static Parts Build(Camera gameCamera, Button cameraButton)
@@ -48,11 +50,8 @@ public static class InfoHud
     private static Button Bar(Widget root, CanvasInfo info)
     {
         const float w = 380, h = 236, right = -30, top = 128;
-        var pause = root.AddChild(new Button("btnPause", "II") { Color = new Color(0.12f, 0.11f, 0.12f, 0.6f), CornerRadius = 42 });
+        var pause = Round(root, "btnPause", "II", Dark, 42, 40);
         pause.Place(new Vector2(1, 0), new Vector2(-286, 28), new Vector2(84, 84));
-        pause.Label!.FontSize = 40;
-        pause.Label.Bold = true;
-        pause.Label.Color = Color.White;
         info.btnPause = pause;
 
         var card = root.AddChild(Theme.GlassPanel("InfoBar"));
@@ -70,6 +69,16 @@ public static class InfoHud
         resting.SetActive(false);
         info.energyFilling = resting;
         return pause;
+    }
+
+    // a round button with a bold white caption (dark glass unless told)
+    private static Button Round(Widget parent, string name, string label, Color color, float radius, float fontSize)
+    {
+        var button = parent.AddChild(new Button(name, label) { Color = color, CornerRadius = radius });
+        button.Label!.FontSize = fontSize;
+        button.Label.Bold = true;
+        button.Label.Color = Color.White;
+        return button;
     }
 
     private static Text Figure(Widget card, string icon, float y, Color color)
@@ -93,22 +102,16 @@ public static class InfoHud
     // the marker switches: a button under the bar opens a small window with the home and petrol-station switches
     private static void Markers(Widget root, CanvasInfo info)
     {
-        var open = root.AddChild(new Button("btnOpenIndicator", I18n.Fields["info.markers"]) { Color = new Color(0.12f, 0.11f, 0.12f, 0.6f), CornerRadius = 32 });
+        var open = Round(root, "btnOpenIndicator", I18n.Fields["info.markers"], Dark, 32, 28);
         open.Place(new Vector2(1, 0), new Vector2(-30, 376), new Vector2(240, 64));
-        open.Label!.FontSize = 28;
-        open.Label.Bold = true;
-        open.Label.Color = Color.White;
         info.btnOpenIndicator = open;
 
         var window = root.AddChild(Theme.GlassPanel("windowIndicator"));
         window.Place(new Vector2(1, 0), new Vector2(-30, 452), new Vector2(380, 164));
         info.tgHome = Switch(window, "tgHome", I18n.Fields["info.home"], 18);
         info.tgFuel = Switch(window, "tgFuel", I18n.Fields["info.fuel"], 90);
-        var close = window.AddChild(new Button("btnCloseIndicator", "X") { Color = Theme.Red, CornerRadius = 28 });
+        var close = Round(window, "btnCloseIndicator", "X", Theme.Red, 28, 28);
         close.Place(308, 18, 56, 56);
-        close.Label!.FontSize = 28;
-        close.Label.Bold = true;
-        close.Label.Color = Color.White;
         info.btnCloseIndicator = close;
         window.SetActive(false);
         info.windowIndicator = window;
@@ -153,16 +156,10 @@ public static class InfoHud
         you.AddChild(new Panel("Dot") { Color = Theme.Orange, CornerRadius = 9, RaycastTarget = false }).Place(6, 6, 18, 18);
         var ahead = panel.AddChild(new Panel("Ahead") { Color = Color.White, CornerRadius = 4, RaycastTarget = false });
         ahead.Place(frame + size / 2 - 4, frame + size / 2 - 34, 8, 18);
-        var hide = panel.AddChild(new Button("btnToggle2", "X") { Color = new Color(0.12f, 0.11f, 0.12f, 0.75f), CornerRadius = 26 });
+        var hide = Round(panel, "btnToggle2", "X", new Color(0.12f, 0.11f, 0.12f, 0.75f), 26, 26);
         hide.Place(size + 2 * frame - 62, 10, 52, 52);
-        hide.Label!.FontSize = 26;
-        hide.Label.Bold = true;
-        hide.Label.Color = Color.White;
-        var toggle = root.AddChild(new Button("btnToggle", I18n.Fields["info.map"]) { Color = new Color(0.12f, 0.11f, 0.12f, 0.6f), CornerRadius = 28 });
+        var toggle = Round(root, "btnToggle", I18n.Fields["info.map"], Dark, 28, 28);
         toggle.Place(x, y + size + 2 * frame + 12, 150, 56);
-        toggle.Label!.FontSize = 28;
-        toggle.Label.Bold = true;
-        toggle.Label.Color = Color.White;
         OnScreenMap map = host.AddComponent<OnScreenMap>();
         map.map = panel;
         map.btnToggle = toggle;

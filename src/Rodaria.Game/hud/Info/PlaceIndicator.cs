@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Global.UI;
 using Rodaria.Engine;
@@ -26,6 +25,11 @@ public class PlaceIndicator : Component
     [NonSerialized] private TargetUI? _orderMarker;
     [NonSerialized] private Vector3? _orderTarget;
 
+    // the last switch state of each type: a marker registered after its switch was read takes it, so the
+    // marker and the switch beside the bar never disagree
+    [NonSerialized] private readonly Dictionary<string, bool> _shown = new(StringComparer.Ordinal);
+    [NonSerialized] private Text? _orderCaption;
+
     private static readonly (string Label, Color Color, string? Icon)[] m_Templates =
     [
         ("info.home", Theme.Green, null),
@@ -39,14 +43,17 @@ public class PlaceIndicator : Component
     {
         _orderMarker = Make(OrderTemplate);
         _orderMarker?.SetActive(false);
-        StartCoroutine(MarkCityPlaces());
+        _orderCaption = _orderMarker?.rectTransform?.Find("Text") as Text;
+        SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
-    // the city comes in additively: once it is there, its home and petrol stations get their markers' adders
-    private IEnumerator MarkCityPlaces()
+    protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
+
+    // the city comes in additively, built over several frames: once it is whole, its home and petrol stations
+    // get their markers' adders
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        while (CityWorld.Current is null) yield return null;
-        CityWorld city = CityWorld.Current;
+        if (scene.Name != GameManager.CityScene || CityWorld.Current is not { } city) return;
         if (city.homePlace is { } home) Adder(home, "home", HomeTemplate);
         foreach (Transform station in city.fuelStations) Adder(station, "pom", FuelTemplate);
     }
@@ -66,6 +73,9 @@ public class PlaceIndicator : Component
         _orderTarget = target;
         if (target is { } t) _orderMarker.SetTarget(t);
         _orderMarker.SetActive(target is not null);
+        // the caption says what waits there: the pick-up, then the drop-off
+        bool delivering = Pool.m_GameManager?.State == GameManager.GameState.NARIK_ANTAR;
+        if (_orderCaption is not null) _orderCaption.Content = Tervano.I18n.I18n.Fields[delivering ? "info.dropoff" : "info.pickup"];
     }
 
     public TargetUI? Add(string type, int index, Transform target)
@@ -73,7 +83,7 @@ public class PlaceIndicator : Component
         TargetUI? marker = Make(index);
         if (marker is null) return null;
         marker.SetTarget(target);
-        marker.SetActive(true);
+        marker.SetActive(_shown.GetValueOrDefault(type, true));
         if (!indicatorMap.TryGetValue(type, out List<TargetUI>? list)) indicatorMap[type] = list = new List<TargetUI>();
         list.Add(marker);
         return marker;
@@ -81,6 +91,7 @@ public class PlaceIndicator : Component
 
     public void SetActive(string type, bool active)
     {
+        _shown[type] = active;
         if (!indicatorMap.TryGetValue(type, out List<TargetUI>? list)) return;
         foreach (TargetUI marker in list) marker.SetActive(active);
     }
@@ -111,7 +122,8 @@ public class PlaceIndicator : Component
         const float d = 64, tagW = 150, tagH = 40;
         var pin = parent.AddChild(new Widget("Marker") { RaycastTarget = false });
         pin.AnchorMin = pin.AnchorMax = Vector2.Zero;
-        pin.Pivot = new Vector2(0.5f, 0.5f);
+        // the pin stands on its point, so it does not hide what it marks
+        pin.Pivot = new Vector2(0.5f, 1f);
         pin.SizeDelta = new Vector2(tagW, d + tagH + 6);
         var disc = pin.AddChild(new Panel("Disc") { Color = look.Color, CornerRadius = d / 2, RaycastTarget = false });
         disc.Place((tagW - d) / 2, 0, d, d);
@@ -127,7 +139,7 @@ public class PlaceIndicator : Component
         }
         var tag = pin.AddChild(new Panel("Tag") { Color = Theme.Glass, CornerRadius = tagH / 2, RaycastTarget = false });
         tag.Place(0, d + 6, tagW, tagH);
-        var text = tag.AddChild(new Text(Tervano.I18n.I18n.Fields[look.Label]) { FontSize = 24, Bold = true, Color = Color.White, Alignment = TextAlignment.Center, Wrap = false });
+        var text = tag.AddChild(new Text(Tervano.I18n.I18n.Fields[look.Label]) { Name = "Text", FontSize = 24, Bold = true, Color = Color.White, Alignment = TextAlignment.Center, Wrap = false });
         text.Place(0, 4, tagW, tagH - 8);
         pin.Scale = Vector2.Zero;
         return pin;
