@@ -28,6 +28,8 @@ public static class GameScenes
         SceneManager.RegisterScene(CityBenchScene.SceneName, CityBenchScene.Build);
         SceneManager.RegisterScene(GamePlay.GamePlayScene.SceneName, GamePlay.GamePlayScene.Build);
         SceneManager.RegisterScene(GamePlayNightScene.SceneName, GamePlayNightScene.Build);
+        SceneManager.RegisterScene(OrderShowcase.OfferScene, OrderShowcase.BuildOffer);
+        SceneManager.RegisterScene(OrderShowcase.BoardingScene, OrderShowcase.BuildBoarding);
         SceneManager.RegisterScene(GamePlayRouteScene.SceneName, GamePlayRouteScene.Build);
         SceneManager.RegisterScene(GamePlayRouteScene.MarkerSceneName, GamePlayRouteScene.BuildMarker);
         MenuScreenScenes.RegisterAll();

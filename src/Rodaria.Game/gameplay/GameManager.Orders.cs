@@ -76,12 +76,17 @@ public partial class GameManager
     /// <summary>Offers an order: fare and experience by the player's level, then the phone's confirmation.</summary>
     public void FoundOrder(OrderDetail order)
     {
-        int level = Tools.GetLevel(Pool.m_User?.Exp ?? 0f);
-        order.Order.F *= Factor(Config.Game.MultiplyTableFee, level);
-        order.Order.X *= Factor(Config.Game.MultiPlyTableExp, level);
+        ApplyLevel(order.Order, Tools.GetLevel(Pool.m_User?.Exp ?? 0f));
         _state = GameState.NARIK_CONFIRM;
         _currentOrder = order;
         Pool.m_CanvasPhone?.InitOrder(order);
+    }
+
+    /// <summary>The offer's fare and experience by the player's level (on the order's own copy of its template).</summary>
+    public static void ApplyLevel(Ord order, int level)
+    {
+        order.F *= Factor(Config.Game.MultiplyTableFee, level);
+        order.X *= Factor(Config.Game.MultiPlyTableExp, level);
     }
 
     private static float Factor(IReadOnlyDictionary<int, float> table, int level) =>

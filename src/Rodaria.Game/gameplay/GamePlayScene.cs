@@ -93,7 +93,7 @@ public static class GamePlayScene
         var finisher = new GameObject("OrderFinisher");
         BoxCollider zone = finisher.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
-        zone.Size = new Vector3(10f, 4f, 10f);
+        zone.Size = new Vector3(14f, 4f, 14f);
         zone.Center = new Vector3(0, 2f, 0);
         ui._finisher = finisher.AddComponent<OrderFinisher>();
         finisher.Transform.Position = GameManager.ParkedPosition;

@@ -32,7 +32,7 @@ public class Canvas_Phone : Component
     public Widget? popup;
     public Text? popupTitle, popupMessage;
     public Button? popupOk;
-    public Color colorOn = PhoneLook.Green;
+    public Color colorOn = PhoneLook.Card;
     public Color colorOff = PhoneLook.Red;
 
     [NonSerialized] public OrderState orderState = OrderState.IDLE;
@@ -210,7 +210,9 @@ public class Canvas_Phone : Component
     private void ShowOnOff()
     {
         if (btnOnOffOrder is not null) btnOnOffOrder.Color = Pool.OrderActive ? colorOn : colorOff;
-        if (btnTextOnOffOrder is not null) btnTextOnOffOrder.Content = Pool.OrderActive ? "ON" : "OFF";
+        if (btnTextOnOffOrder is null) return;
+        btnTextOnOffOrder.Content = Pool.OrderActive ? "ON" : "OFF";
+        btnTextOnOffOrder.Color = Pool.OrderActive ? PhoneLook.DarkGreen : Color.White;
     }
 
     private void ShowPopup(string title, string message)

@@ -42,15 +42,16 @@ public static class PhoneScreen
 
         // the phone button on the HUD, with the new-order dot
         Button show = canvas.Root.AddChild(new Button("btn_Show", T("phone.open")) { Color = new Color(0.12f, 0.11f, 0.12f, 0.75f), CornerRadius = 46 });
-        show.AnchorMin = show.AnchorMax = new Vector2(0.5f, 1f);
+        // under the camera button, clear of the speed read-out and the pads
+        show.AnchorMin = show.AnchorMax = new Vector2(1f, 0f);
         show.Pivot = new Vector2(0.5f, 0.5f);
-        show.AnchoredPosition = new Vector2(0, -70);
-        show.SizeDelta = new Vector2(280, 92);
+        show.AnchoredPosition = new Vector2(-150, 180);
+        show.SizeDelta = new Vector2(240, 88);
         show.Label!.FontSize = 36;
         show.Label.Bold = true;
         show.Label.Color = Color.White;
         phone.btn_Show = show;
-        phone.redDot = Dot(show, "redDot", 280 - 34, -6, 34);
+        phone.redDot = Dot(show, "redDot", 240 - 30, -8, 34);
 
         // body and screen
         var body = canvas.Root.AddChild(new Panel("Window") { Color = Bodies[(id - 1 + Bodies.Length * 4) % Bodies.Length], CornerRadius = 56 });
@@ -92,7 +93,6 @@ public static class PhoneScreen
         onOff.Label!.FontSize = 28;
         phone.btnOnOffOrder = onOff;
         phone.btnTextOnOffOrder = onOff.Label;
-        Box(onOff, "Edge", new Color(1, 1, 1, 0.35f), 0, 0, 124, 54, 27).RaycastTarget = false;
         Button close = Pill(bar, "btn_Close", "\u2715", PhoneLook.DarkGreen, ScreenWidth - 88, 11, 56, 56);
         close.Label!.FontSize = 30;
         phone.btn_Close = close;
