@@ -58,8 +58,9 @@ public class InfoBarTests
         using var rig = new SessionRig(preparePrefs: () => { if (stored is int v) Rodaria.Engine.Storage.Preferences.SetInt("indicator.home", v); });
         var place = new GameObject("Home").Transform;
         place.Position = new Vector3(30, 0, 0);
+        // the bar read the switches 3 s into the session; a marker registered since takes the stored state
         TargetUI marker = Ui._placeIndicator!.Add("home", PlaceIndicator.HomeTemplate, place)!;
-        Assert.True(marker.isActive);
+        Assert.Equal(shown, marker.isActive);
         Info.InitIndicator();
         Assert.Equal(shown, marker.isActive);
         Assert.Equal(shown ? Vector2.One : Vector2.Zero, marker.rectTransform!.Scale);
@@ -81,5 +82,40 @@ public class InfoBarTests
         Assert.False(marker.isActive);
         rig.Manager.SetIndicator("nothing", true);
         Assert.False(marker.isActive);
+
+        // a marker registered after its switch was set follows the switch
+        TargetUI later = Ui._placeIndicator!.Add("pom", PlaceIndicator.FuelTemplate, place)!;
+        Assert.False(later.isActive);
+        TargetUI unswitched = Ui._placeIndicator!.Add("other", PlaceIndicator.FuelTemplate, place)!;
+        Assert.True(unswitched.isActive);
+    }
+
+    [Fact]
+    public void The_citys_home_and_every_petrol_station_get_a_marker_shown_as_stored()
+    {
+        using var rig = new SessionRig(preparePrefs: () => Rodaria.Engine.Storage.Preferences.SetInt("indicator.fuel", 1), realCity: true);
+        Rodaria.Game.World.CityWorld city = Rodaria.Game.World.CityWorld.Current!;
+        PlaceIndicator indicator = Ui._placeIndicator!;
+        Assert.Single(indicator.Markers("home"));
+        Assert.Equal(city.fuelStations.Count, indicator.Markers("pom").Count);
+        Assert.False(indicator.Markers("home")[0].isActive);
+        Assert.All(indicator.Markers("pom"), m => Assert.True(m.isActive));
+        Assert.Equal(city.fuelStations[0].Position, indicator.Markers("pom")[0].target);
+    }
+
+    [Fact]
+    public void Either_map_button_folds_the_map_and_opens_it_again()
+    {
+        using var rig = new SessionRig();
+        OnScreenMap map = GameObject.FindObjectOfType<OnScreenMap>()!;
+        // the X on the map folds it; the button beneath opens it again
+        Assert.True(map.btnToggle2!.Click());
+        EngineHost.RunFor(0.25f, SessionRig.Dt);
+        Assert.False(map.visible);
+        Assert.Equal(Vector2.Zero, map.map!.Scale);
+        Assert.True(map.btnToggle!.Click());
+        EngineHost.RunFor(0.25f, SessionRig.Dt);
+        Assert.True(map.visible);
+        Assert.Equal(Vector2.One, map.map.Scale);
     }
 }

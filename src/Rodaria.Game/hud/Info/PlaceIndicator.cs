@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Global.UI;
 using Rodaria.Engine;
@@ -25,6 +24,10 @@ public class PlaceIndicator : Component
     [NonSerialized] public Dictionary<string, List<TargetUI>> indicatorMap = new(StringComparer.Ordinal);
     [NonSerialized] private TargetUI? _orderMarker;
     [NonSerialized] private Vector3? _orderTarget;
+
+    // the last switch state of each type: a marker registered after its switch was read takes it, so the
+    // marker and the switch beside the bar never disagree
+    [NonSerialized] private readonly Dictionary<string, bool> _shown = new(StringComparer.Ordinal);
     [NonSerialized] private Text? _orderCaption;
 
     private static readonly (string Label, Color Color, string? Icon)[] m_Templates =
@@ -41,14 +44,16 @@ public class PlaceIndicator : Component
         _orderMarker = Make(OrderTemplate);
         _orderMarker?.SetActive(false);
         _orderCaption = _orderMarker?.rectTransform?.Find("Text") as Text;
-        StartCoroutine(MarkCityPlaces());
+        SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
-    // the city comes in additively: once it is there, its home and petrol stations get their markers' adders
-    private IEnumerator MarkCityPlaces()
+    protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
+
+    // the city comes in additively, built over several frames: once it is whole, its home and petrol stations
+    // get their markers' adders
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        while (CityWorld.Current is null) yield return null;
-        CityWorld city = CityWorld.Current;
+        if (scene.Name != GameManager.CityScene || CityWorld.Current is not { } city) return;
         if (city.homePlace is { } home) Adder(home, "home", HomeTemplate);
         foreach (Transform station in city.fuelStations) Adder(station, "pom", FuelTemplate);
     }
@@ -78,7 +83,7 @@ public class PlaceIndicator : Component
         TargetUI? marker = Make(index);
         if (marker is null) return null;
         marker.SetTarget(target);
-        marker.SetActive(true);
+        marker.SetActive(_shown.GetValueOrDefault(type, true));
         if (!indicatorMap.TryGetValue(type, out List<TargetUI>? list)) indicatorMap[type] = list = new List<TargetUI>();
         list.Add(marker);
         return marker;
@@ -86,6 +91,7 @@ public class PlaceIndicator : Component
 
     public void SetActive(string type, bool active)
     {
+        _shown[type] = active;
         if (!indicatorMap.TryGetValue(type, out List<TargetUI>? list)) return;
         foreach (TargetUI marker in list) marker.SetActive(active);
     }
