@@ -17,20 +17,24 @@ public sealed class LitShader : IDisposable
 {
     public const int MaxLocalLights = RenderQuality.MaxLocalLights;
 
-    // the sun, the ambient and the highlight at a vertex of world position `world` and normal `normal`
+    // the sun, the ambient and the highlight at a vertex of world position `world`, normal `normal` and colour `color`
     private const string VertexLighting = """
         uniform vec3 lightDir;      // the way the light travels, world space
         uniform vec3 lightColor;    // colour times intensity
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 viewPos;
+        uniform int unlit;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
         out vec3 fragNormal;
-        out vec3 fragLight;         // ambient plus sun: what the base colour is multiplied by
+        out vec3 fragTint;          // the vertex colour times ambient plus sun (the bare vertex colour when unlit)
+        out float fragAlpha;
         out vec3 fragSpec;          // the highlight, added
-        void light(vec3 world, vec3 normal)
+        #ifdef LAMPS
+        out vec3 fragColor;         // the bare vertex colour, which the lamps light
+        #endif
+        void light(vec3 world, vec3 normal, vec4 color)
         {
             vec3 n = normalize(normal);
             vec3 toView = normalize(viewPos - world);
@@ -41,10 +45,15 @@ public sealed class LitShader : IDisposable
             // the highlight's 32nd power by squaring
             float h = max(dot(n, normalize(toLight + toView)), 0.0);
             h *= h; h *= h; h *= h; h *= h; h *= h;
-            fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
-            fragSpec = lightColor * (h * 0.18 * diffuse);
+            vec3 sun = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
+            fragTint = unlit != 0 ? color.rgb : color.rgb * sun;
+            fragAlpha = color.a;
+            fragSpec = unlit != 0 ? vec3(0.0) : lightColor * (h * 0.18 * diffuse);
             fragNormal = n;
             fragPosition = world;
+        #ifdef LAMPS
+            fragColor = color.rgb;
+        #endif
         }
         """;
 
@@ -58,9 +67,8 @@ public sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         void main()
         {
-            light(vec3(matModel * vec4(vertexPosition, 1.0)), vec3(matNormal * vec4(vertexNormal, 0.0)));
+            light(vec3(matModel * vec4(vertexPosition, 1.0)), vec3(matNormal * vec4(vertexNormal, 0.0)), vertexColor);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -76,9 +84,8 @@ public sealed class LitShader : IDisposable
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            light(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            light(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal, vertexColor);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             gl_Position = mvp * world;
         }
         """;
@@ -86,19 +93,23 @@ public sealed class LitShader : IDisposable
     private const string FragmentSource = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec4 fragColor;
         in vec3 fragNormal;
-        in vec3 fragLight;
+        in vec3 fragTint;
+        in float fragAlpha;
         in vec3 fragSpec;
+        #ifdef LAMPS
+        in vec3 fragColor;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogStart;
-        uniform float fogEnd;
+        uniform float fogScale;     // one over the distance from fog start to whole fog
         uniform int skyFog;         // 1 when the camera drew the sky: whole fog takes the sky's colour behind the pixel
         uniform vec4 skyBands;      // rows from the top of the target: upper band top and bottom, lower band top and bottom
+        uniform vec2 skyScale;      // one over each band's height (very large for an empty upper band)
         uniform float targetHeight;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
@@ -106,45 +117,49 @@ public sealed class LitShader : IDisposable
         uniform int unlit;
         #define MAX_LOCAL_LIGHTS 4
         uniform int localCount;
-        uniform vec4 localPosRange[MAX_LOCAL_LIGHTS];   // position, range
+        uniform vec4 localPosRange[MAX_LOCAL_LIGHTS];   // position, one over the range
         uniform vec4 localColor[MAX_LOCAL_LIGHTS];      // colour times intensity
         uniform vec4 localSpot[MAX_LOCAL_LIGHTS];       // direction, cosine of the half angle (-2 for a point light)
         out vec4 finalColor;
         void main()
         {
         #ifdef TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 surface = texture(texture0, fragTexCoord) * colDiffuse;
         #else
-            vec4 base = colDiffuse * fragColor;
+            vec4 surface = colDiffuse;
         #endif
+            vec4 base = vec4(surface.rgb * fragTint, surface.a * fragAlpha);
             if (unlit != 0) { finalColor = base; return; }
-            vec3 color = base.rgb * fragLight + fragSpec + emission;
+            vec3 color = base.rgb + fragSpec + emission;
         #ifdef LAMPS
-            vec3 n = normalize(fragNormal);
+            // flat faces: the normal is the same at every vertex of a face, so it arrives whole
+            vec3 n = fragNormal;
             for (int i = 0; i < localCount; i++)
             {
                 vec3 toLocal = localPosRange[i].xyz - fragPosition;
-                float d = length(toLocal);
-                float range = localPosRange[i].w;
-                if (d >= range) continue;
-                vec3 l = toLocal / max(d, 0.0001);
-                float fall = 1.0 - d / range;
+                float d2 = dot(toLocal, toLocal);
+                float inv = inversesqrt(max(d2, 1e-8));
+                float fall = 1.0 - d2 * inv * localPosRange[i].w;
+                if (fall <= 0.0) continue;
+                vec3 l = toLocal * inv;
                 float k = fall * fall * max(dot(n, l), 0.0);
                 float cosHalf = localSpot[i].w;
                 if (cosHalf > -1.5) k *= smoothstep(cosHalf, cosHalf + 0.08, dot(-l, localSpot[i].xyz));
-                color += base.rgb * localColor[i].rgb * k;
+                color += surface.rgb * fragColor * localColor[i].rgb * k;
             }
         #endif
+            // no divisions per pixel: the scales come in worked out
             float dist = length(viewPos - fragPosition);
-            float fog = clamp((dist - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            float fog = clamp((dist - fogStart) * fogScale, 0.0, 1.0);
             vec3 tint = fogColor;
             if (skyFog != 0)
             {
-                // the same two gradients the sky was drawn with, so what the far plane cuts melts into it
+                // the same two gradients the sky was drawn with, so what the far plane cuts melts into it: a row of
+                // the upper band has the lower one's share at 0, a row of the lower band the upper one's at 1
                 float row = targetHeight - gl_FragCoord.y;
-                vec3 sky = row < skyBands.y
-                    ? mix(skyTop, skyHorizon, clamp((row - skyBands.x) / max(skyBands.y - skyBands.x, 1.0), 0.0, 1.0))
-                    : mix(skyHorizon, skyBottom, clamp((row - skyBands.z) / max(skyBands.w - skyBands.z, 1.0), 0.0, 1.0));
+                float upper = clamp((row - skyBands.x) * skyScale.x, 0.0, 1.0);
+                float lower = clamp((row - skyBands.z) * skyScale.y, 0.0, 1.0);
+                vec3 sky = skyTop + (skyHorizon - skyTop) * upper + (skyBottom - skyHorizon) * lower;
                 tint = mix(fogColor, sky, fog * fog);
             }
             finalColor = vec4(mix(color, tint, fog), base.a);
@@ -155,9 +170,9 @@ public sealed class LitShader : IDisposable
     public sealed class Program
     {
         public Shader Shader { get; }
-        private readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _emission, _viewPos, _fogColor, _fogStart, _fogEnd, _unlit;
+        private readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _emission, _viewPos, _fogColor, _fogStart, _fogScale, _unlit;
         private readonly int _localCount, _localPosRange, _localColor, _localSpot;
-        private readonly int _skyFog, _skyBands, _targetHeight, _skyTop, _skyHorizon, _skyBottom;
+        private readonly int _skyFog, _skyBands, _skyScale, _targetHeight, _skyTop, _skyHorizon, _skyBottom;
         private Vector3 _lastEmission = new(float.NaN);
         private bool _lastUnlit;
 
@@ -165,7 +180,7 @@ public sealed class LitShader : IDisposable
 
         public unsafe Program(string vertexSource, string defines)
         {
-            Shader = Raylib.LoadShaderFromMemory("#version 330\n" + VertexLighting + vertexSource, "#version 330\n" + defines + FragmentSource);
+            Shader = Raylib.LoadShaderFromMemory("#version 330\n" + defines + VertexLighting + vertexSource, "#version 330\n" + defines + FragmentSource);
             bool instanced = vertexSource == VertexInstanced;
             // instanced draws hand the per-copy matrices to the attribute in the model matrix's slot
             if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -177,7 +192,7 @@ public sealed class LitShader : IDisposable
             _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
             _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
             _fogStart = Raylib.GetShaderLocation(Shader, "fogStart");
-            _fogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
+            _fogScale = Raylib.GetShaderLocation(Shader, "fogScale");
             _unlit = Raylib.GetShaderLocation(Shader, "unlit");
             _localCount = Raylib.GetShaderLocation(Shader, "localCount");
             _localPosRange = Raylib.GetShaderLocation(Shader, "localPosRange");
@@ -185,6 +200,7 @@ public sealed class LitShader : IDisposable
             _localSpot = Raylib.GetShaderLocation(Shader, "localSpot");
             _skyFog = Raylib.GetShaderLocation(Shader, "skyFog");
             _skyBands = Raylib.GetShaderLocation(Shader, "skyBands");
+            _skyScale = Raylib.GetShaderLocation(Shader, "skyScale");
             _targetHeight = Raylib.GetShaderLocation(Shader, "targetHeight");
             _skyTop = Raylib.GetShaderLocation(Shader, "skyTop");
             _skyHorizon = Raylib.GetShaderLocation(Shader, "skyHorizon");
@@ -200,6 +216,8 @@ public sealed class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _skyFog, drawn ? 1 : 0, ShaderUniformDataType.Int);
             if (!drawn) return;
             Raylib.SetShaderValue(Shader, _skyBands, bands, ShaderUniformDataType.Vec4);
+            var scale = new Vector2(bands.Y > bands.X ? 1f / MathF.Max(bands.Y - bands.X, 1f) : 1e6f, 1f / MathF.Max(bands.W - bands.Z, 1f));
+            Raylib.SetShaderValue(Shader, _skyScale, scale, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(Shader, _targetHeight, targetHeight, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, _skyTop, top, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _skyHorizon, horizon, ShaderUniformDataType.Vec3);
@@ -218,12 +236,12 @@ public sealed class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _fogStart, fogStart, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, _fogEnd, fogEnd, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _fogScale, 1f / MathF.Max(fogEnd - fogStart, 0.001f), ShaderUniformDataType.Float);
             _lastEmission = new Vector3(float.NaN);
         }
 
-        /// <summary>Point and spot lamps near the camera (the first <paramref name="count"/> entries of each array).</summary>
-        public void SetLocalLights(int count, Vector4[] posRange, Vector4[] color, Vector4[] spot)
+        // Point and spot lamps (the first count entries of each array; position and one over the range, colour, spot).
+        private void SetLocalLights(int count, Vector4[] posRange, Vector4[] color, Vector4[] spot)
         {
             if (_localCount < 0) return; // a program without the lamp loop
             Raylib.SetShaderValue(Shader, _localCount, count, ShaderUniformDataType.Int);
@@ -247,7 +265,7 @@ public sealed class LitShader : IDisposable
             for (int i = 0; i < posRange.Length; i++)
             {
                 if ((mask & (1 << i)) == 0) continue;
-                scratchPos[n] = posRange[i];
+                scratchPos[n] = posRange[i] with { W = 1f / MathF.Max(posRange[i].W, 1e-4f) };
                 scratchColor[n] = color[i];
                 scratchSpot[n] = spot[i];
                 n++;

@@ -26,5 +26,15 @@ public static class MenuScreenScenes
                 DelayedCall.After(OpenAfterSeconds, () => MainMenuController.Instance?.Open(id), unscaled: true);
             });
         }
+        // the motorbike shop with its colour picker open
+        SceneManager.RegisterScene(SceneOf(MenuEntries.Motor) + "Paint", scene =>
+        {
+            MainMenuScene.Build(scene);
+            DelayedCall.After(OpenAfterSeconds, () =>
+            {
+                var shop = MainMenuController.Instance?.Open(MenuEntries.Motor) as MenuMotor;
+                DelayedCall.After(0.6f, () => shop?.OnBtnClick_ShowColorPicker(), unscaled: true);
+            }, unscaled: true);
+        });
     }
 }

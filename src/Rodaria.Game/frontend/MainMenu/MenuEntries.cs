@@ -20,7 +20,7 @@ public static class MenuEntries
         new(Profile, "menu.profile", Icons.Item, MenuPlace.TopBar, CameraScript.General, m => new CanvasProfile(m.GameObject, m.Screens)),
         new(Setting, "menu.setting", Icons.Setting, MenuPlace.TopBar, CameraScript.General, menu => new CanvasSetting(menu)),
 
-        new(Motor, "menu.motor", Icons.Motor, MenuPlace.Left, CameraScript.MotorView, null),
+        new(Motor, "menu.motor", Icons.Motor, MenuPlace.Left, CameraScript.MotorView, m => new MenuMotor(m)),
         new(Helm, "menu.helm", Icons.Helm, MenuPlace.Left, CameraScript.HelmJacketView, m => new MenuHelm(m.GameObject)),
         new(Jacket, "menu.jacket", Icons.Jacket, MenuPlace.Left, CameraScript.HelmJacketView, m => new MenuJacket(m.GameObject)),
         new(Phone, "menu.phone", Icons.Phone, MenuPlace.Left, CameraScript.PhoneView, m => new MenuPhone(m.GameObject)),

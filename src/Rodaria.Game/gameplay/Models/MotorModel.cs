@@ -97,7 +97,8 @@ public static class MotorModel
     {
         if (SpecOf(id) is not { } spec) return null;
         GameObject root = GameObject.CreateTemplate("Motor" + id + "View");
-        BuildBody(root.Transform, spec, id);
+        Parts parts = BuildBody(root.Transform, spec, id);
+        root.AddComponent<CarPreview>().renderers = parts.Paint.ToArray();
         return root;
     }
 
