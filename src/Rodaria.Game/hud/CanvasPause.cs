@@ -8,8 +8,8 @@ using Tervano.I18n;
 namespace GamePlay.UI;
 
 /// <summary>
-/// Stops the clock on the pause button or the back key; continue (or the back key again) restarts it, unless the
-/// session is already over under the game-over window; the main menu keeps it stopped until the menu has loaded.
+/// Stops the clock on the pause button or the back key; continue restarts it, unless the session is already over
+/// under the game-over window; the main menu keeps it stopped until the menu has loaded.
 /// </summary>
 public class CanvasPause : Component
 {
@@ -50,10 +50,8 @@ public class CanvasPause : Component
 
     protected override void Update()
     {
-        if (!Input.BackPressed || _leaving) return;
-        // the back key closes the window it opened, as it closes every other window
-        if (IsShown) Continue();
-        else Pause();
+        // the back key pauses; pressed again while paused it only pauses again (continue is the window's button)
+        if (Input.BackPressed && !_leaving) Pause();
     }
 
     protected override void OnDestroy()

@@ -126,15 +126,15 @@ public sealed class GameOverTests
     }
 
     [Fact]
-    public void The_back_key_opens_the_pause_window_and_a_second_press_closes_it_and_restarts_the_clock()
+    public void The_back_key_pauses_and_pressed_again_keeps_the_game_paused()
     {
         using var rig = new SessionRig();
         PressBack();
         Assert.True(PauseWindow().IsShown);
         Assert.Equal(0f, Time.TimeScale);
         PressBack();
-        Assert.False(PauseWindow().IsShown);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(PauseWindow().IsShown);
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     private static void PressBack()
