@@ -155,12 +155,16 @@ public sealed class NewPlayerWalkTests : IDisposable
     private static void ReturnToMenu()
     {
         CanvasPause pause = GameObject.FindObjectOfType<CanvasPause>()!;
+        (float money, float exp, float fuel) = (Pool.m_User!.Money, Pool.m_User.Exp, Pool.m_User.Fuel);
         Press(pause.btnPause!);
         Press(pause.btnMainMenu!);
         Until(() => Scene == MainMenuScene.SceneName && MainMenuController.Instance is not null, 30, "the pause did not lead back to the menu");
         Run(0.5f);
-        // the menu shows what the session earned
-        Assert.Equal("Rp " + Stored().Money.ToString("n0", Tools.Culture), MainMenuController.Instance!.Home.textMoney.Content);
+        // nothing the session earned or used is lost on the way, and the menu shows it
+        User stored = Stored();
+        Assert.Equal((money, exp), (stored.Money, stored.Exp));
+        Assert.True(stored.Fuel <= fuel + 0.01f && stored.Fuel < 100f, $"fuel {stored.Fuel} after the session's {fuel}");
+        Assert.Equal("Rp " + stored.Money.ToString("n0", Tools.Culture), MainMenuController.Instance!.Home.textMoney.Content);
     }
 
     private static void ClaimStatisticsBonus(GameSide game)
