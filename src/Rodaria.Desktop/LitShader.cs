@@ -84,7 +84,11 @@ public sealed class LitShader : IDisposable
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            light(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal, vertexColor);
+            // a copy's matrix is a rotation times a scale, whose inverse transpose is the matrix with each column
+            // over its squared length: no inverse per vertex
+            mat3 m = mat3(instanceTransform);
+            vec3 inverseScale = vec3(1.0 / dot(m[0], m[0]), 1.0 / dot(m[1], m[1]), 1.0 / dot(m[2], m[2]));
+            light(world.xyz, m * (vertexNormal * inverseScale), vertexColor);
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * world;
         }
@@ -357,6 +361,17 @@ public sealed class LitShader : IDisposable
         Program program = Get(instanced, textured, true);
         program.UseLamps(mask, _lampVersion, _lampPos, _lampColor, _lampSpot, _pickPos, _pickColor, _pickSpot);
         return program;
+    }
+
+    /// <summary>The box round a local box (<paramref name="min"/> to <paramref name="max"/>) under a matrix (row vectors).</summary>
+    public static (Vector3 Min, Vector3 Max) BoxUnder(Vector3 min, Vector3 max, in Matrix4x4 m)
+    {
+        Vector3 center = Vector3.Transform((min + max) * 0.5f, m), half = (max - min) * 0.5f;
+        Vector3 extent = new(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        return (center - extent, center + extent);
     }
 
     public void Dispose()
