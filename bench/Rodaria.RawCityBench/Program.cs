@@ -158,7 +158,7 @@ public static unsafe class Program
                     }
                     g.Gl[i] = Matrix4x4.Transpose(world * MirrorZ);
                     // the copies' box on the GPU side, for the lamps that reach them
-                    var (lo, hi) = LitShader.BoxUnder(g.LocalMin, g.LocalMax, world);
+                    var (lo, hi) = LampReach.BoxUnder(g.LocalMin, g.LocalMax, world);
                     Vector3 c = Mirror((lo + hi) * 0.5f), e = (hi - lo) * 0.5f;
                     g.Min = Vector3.Min(g.Min, c - e);
                     g.Max = Vector3.Max(g.Max, c + e);

@@ -350,28 +350,11 @@ public sealed class LitShader : IDisposable
     /// </summary>
     public Program Select(bool instanced, bool textured, Vector3 min, Vector3 max)
     {
-        int mask = 0;
-        for (int i = 0; i < _lampCount; i++)
-        {
-            Vector3 p = new(_lampPos[i].X, _lampPos[i].Y, _lampPos[i].Z);
-            float r = _lampPos[i].W;
-            if (Vector3.DistanceSquared(p, Vector3.Clamp(p, min, max)) < r * r) mask |= 1 << i;
-        }
+        int mask = LampReach.Mask(_lampPos.AsSpan(0, _lampCount), min, max);
         if (mask == 0) return Get(instanced, textured, false);
         Program program = Get(instanced, textured, true);
         program.UseLamps(mask, _lampVersion, _lampPos, _lampColor, _lampSpot, _pickPos, _pickColor, _pickSpot);
         return program;
-    }
-
-    /// <summary>The box round a local box (<paramref name="min"/> to <paramref name="max"/>) under a matrix (row vectors).</summary>
-    public static (Vector3 Min, Vector3 Max) BoxUnder(Vector3 min, Vector3 max, in Matrix4x4 m)
-    {
-        Vector3 center = Vector3.Transform((min + max) * 0.5f, m), half = (max - min) * 0.5f;
-        Vector3 extent = new(
-            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
-            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
-            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
-        return (center - extent, center + extent);
     }
 
     public void Dispose()

@@ -362,7 +362,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private static (Vector3 Min, Vector3 Max) WorldBox(GpuMesh gpu, in Matrix4x4 m) => LitShader.BoxUnder(gpu.Min, gpu.Max, m);
+    private static (Vector3 Min, Vector3 Max) WorldBox(GpuMesh gpu, in Matrix4x4 m) => LampReach.BoxUnder(gpu.Min, gpu.Max, m);
 
     private GpuMesh Upload(EngineMesh mesh)
     {
