@@ -81,7 +81,7 @@ public partial class GameManager : Component
         _account = new Account(Config.File.User, Config.File.EnergyData);
         _finance = new Finance(_account);
         int now = Clock();
-        _statController = new StatController(Gen.GetDateStamp(now), false);
+        _statController = new StatController(now, false);
         timeSinceGotOrder = now;
         Pool.m_GameManager = this;
     }

@@ -107,9 +107,12 @@ public static class GamePlayScene
     private static Widget HornHint(Canvas canvas)
     {
         var hint = canvas.Root.AddChild(new Panel("TutPanggil") { Color = new Color(0, 0, 0, 0.6f), CornerRadius = 26, RaycastTarget = false });
-        hint.Place(new Vector2(1, 1), new Vector2(-40, -470), new Vector2(560, 76));
-        var text = hint.AddChild(new Text(Tervano.I18n.I18n.Fields["phone.horn_hint"]) { FontSize = 28, Bold = true, Color = Color.White, Alignment = TextAlignment.Center });
-        text.Place(16, 18, 528, 40);
+        hint.Place(new Vector2(1, 1), new Vector2(-40, -470), new Vector2(560, 100));
+        var text = hint.AddChild(new Text(Tervano.I18n.I18n.Fields["phone.horn_hint"])
+        {
+            FontSize = 28, Bold = true, Color = Color.White, Alignment = TextAlignment.Center, Wrap = true,
+        });
+        text.Place(20, 14, 520, 72);
         hint.Scale = System.Numerics.Vector2.Zero;
         return hint;
     }

@@ -50,6 +50,7 @@ public class CanvasPause : Component
 
     protected override void Update()
     {
+        // the back key pauses; pressed again while paused it only pauses again (continue is the window's button)
         if (Input.BackPressed && !_leaving) Pause();
     }
 

@@ -3,6 +3,7 @@ using Global.UI;
 using Rodaria.Engine;
 using Rodaria.Engine.Rendering;
 using Rodaria.Engine.UI;
+using Tervano.I18n;
 
 namespace GamePlay.UI;
 
@@ -28,10 +29,10 @@ public static class SessionHud
         driveWindow.Stretch();
         Button left = Pad(driveWindow, "ArrowLeft", "\u25C0", new Vector2(0, 1), new Vector2(170, -170));
         Button right = Pad(driveWindow, "ArrowRight", "\u25B6", new Vector2(0, 1), new Vector2(410, -170));
-        Button gas = Pad(driveWindow, "Gas", "GAS", new Vector2(1, 1), new Vector2(-170, -170));
-        Button brake = Pad(driveWindow, "Brake", "REM", new Vector2(1, 1), new Vector2(-410, -170));
-        Button horn = Action(driveWindow, "Horn", "KLAKSON", new Color(0.12f, 0.11f, 0.12f, 0.7f), new Vector2(1, 1), new Vector2(-170, -385));
-        Button turun = Action(driveWindow, "Turun", "TURUN", Theme.Orange, new Vector2(1, 1), new Vector2(-410, -385));
+        Button gas = Pad(driveWindow, "Gas", T("gameplay.gas"), new Vector2(1, 1), new Vector2(-170, -170));
+        Button brake = Pad(driveWindow, "Brake", T("gameplay.brake"), new Vector2(1, 1), new Vector2(-410, -170));
+        Button horn = Action(driveWindow, "Horn", T("gameplay.horn"), new Color(0.12f, 0.11f, 0.12f, 0.7f), new Vector2(1, 1), new Vector2(-170, -385));
+        Button turun = Action(driveWindow, "Turun", T("gameplay.get_off"), Theme.Orange, new Vector2(1, 1), new Vector2(-410, -385));
 
         // beside the steering arrows, clear of the phone's button at the bottom centre
         Panel speedCard = Centered(driveWindow, new Panel("Speed") { Color = Theme.Glass, CornerRadius = 24, RaycastTarget = false },
@@ -47,18 +48,18 @@ public static class SessionHud
         var stick = walkWindow.AddChild(new Joystick("JoyStick_DriverWalk") { CornerRadius = 150 });
         stick.Place(new Vector2(0, 1), new Vector2(90, -90), new Vector2(300, 300));
         if (stick.Handle is { } handle) handle.CornerRadius = 60;
-        Button naik = Action(walkWindow, "Naik", "NAIK", Theme.Green, new Vector2(1, 1), new Vector2(-230, -170), new Vector2(280, 130));
+        Button naik = Action(walkWindow, "Naik", T("gameplay.get_on"), Theme.Green, new Vector2(1, 1), new Vector2(-230, -170), new Vector2(280, 130));
         Canvas_ControlWalking walking = host.AddComponent<Canvas_ControlWalking>();
         walking.Bind(walkWindow, naik);
         walkWindow.SetActive(false);
 
-        Button camera = Action(root, "CameraButton", "KAMERA", new Color(0.12f, 0.11f, 0.12f, 0.6f), new Vector2(1, 0), new Vector2(-150, 70),
+        Button camera = Action(root, "CameraButton", T("gameplay.camera"), new Color(0.12f, 0.11f, 0.12f, 0.6f), new Vector2(1, 0), new Vector2(-150, 70),
             new Vector2(240, 84));
         // the info bar steps the camera modes on a tap
 
         var hint = root.AddChild(new Panel("KeyHint") { Color = Theme.Glass, CornerRadius = 18, RaycastTarget = false });
         hint.Place(new Vector2(0, 0), new Vector2(32, 32), new Vector2(820, 56));
-        var hintText = hint.AddChild(new Text("<b>WASD</b> jalan/setir   <b>E</b> naik/turun   <b>H</b> klakson   <b>C</b> kamera")
+        var hintText = hint.AddChild(new Text(T("gameplay.key_hint"))
         {
             Name = "KeyHintText", FontSize = 26, RichText = true, Color = Color.White,
         });
@@ -66,6 +67,8 @@ public static class SessionHud
 
         return new Parts(camPad, driving, walking, stick, camera);
     }
+
+    private static string T(string key) => I18n.Fields[key];
 
     private static Button Pad(Widget parent, string name, string label, Vector2 anchor, Vector2 centre)
     {

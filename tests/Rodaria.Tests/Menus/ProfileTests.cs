@@ -73,4 +73,16 @@ public class ProfileTests
         Assert.Equal(!saved, profile.Editing);
         if (!saved) Assert.Equal(ProfileController.VerifyUsername(name), Toast.History[^1]);
     }
+
+    [Theory]
+    [InlineData(false, "ride")]
+    [InlineData(true, "ride,sofee")]
+    public void The_service_strip_colours_the_services_the_player_can_take(bool boughtSofee, string active)
+    {
+        using var rig = new MenuRig();
+        if (boughtSofee) new Controller.ServiceController(rig.Stored).AddPerks(GamePlay.DataCache.m_Service["sofee"]);
+        CanvasProfile profile = rig.Open<CanvasProfile>(MenuEntries.Profile);
+        string[] coloured = profile.services.images.Where(p => p.Value.Color == ProfileService.colorAvail).Select(p => p.Key).ToArray();
+        Assert.Equal(active.Split(','), coloured);
+    }
 }

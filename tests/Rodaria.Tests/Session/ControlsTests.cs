@@ -24,6 +24,18 @@ public class ControlsTests
     }
 
     [Theory]
+    [InlineData("id", "NAIK", "TURUN", "KLAKSON", "REM")]
+    [InlineData("en", "GET ON", "GET OFF", "HORN", "BRAKE")]
+    public void The_controls_speak_the_chosen_language(string language, string getOn, string getOff, string horn, string brake)
+    {
+        using var rig = new SessionRig(preparePrefs: () => Global.UI.Language.Switch(language));
+        Assert.Equal(getOn, rig.Walking.btnNaik!.Label!.Content);
+        Assert.Equal(getOff, rig.Driving.btnTurunMotor!.Label!.Content);
+        Assert.Equal(horn, rig.Driving.btnHorn!.Label!.Content);
+        Assert.Equal(brake, rig.Driving.btnBrake!.Label!.Content);
+    }
+
+    [Theory]
     [InlineData(-0.6f, 0f, 0.6f)]
     [InlineData(0.6f, 0.6f, 0f)]
     public void The_pedal_splits_into_gas_and_brake(float pedal, float gas, float brake)

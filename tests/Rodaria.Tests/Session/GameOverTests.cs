@@ -117,15 +117,32 @@ public sealed class GameOverTests
     {
         using var rig = new SessionRig();
         RunOutOfEnergy(rig);
-        Input.SetKey(Key.Escape, true);
-        EngineHost.Step(SessionRig.Dt);
-        Input.SetKey(Key.Escape, false);
-        EngineHost.Step(SessionRig.Dt);
+        PressBack();
         Assert.True(PauseWindow().IsShown);
         Assert.True(PauseWindow().btnContinue!.Click());
         Assert.False(PauseWindow().IsShown);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(Window().IsShown);
+    }
+
+    [Fact]
+    public void The_back_key_pauses_and_pressed_again_keeps_the_game_paused()
+    {
+        using var rig = new SessionRig();
+        PressBack();
+        Assert.True(PauseWindow().IsShown);
+        Assert.Equal(0f, Time.TimeScale);
+        PressBack();
+        Assert.True(PauseWindow().IsShown);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    private static void PressBack()
+    {
+        Input.SetKey(Key.Escape, true);
+        EngineHost.Step(SessionRig.Dt);
+        Input.SetKey(Key.Escape, false);
+        EngineHost.Step(SessionRig.Dt);
     }
 
     [Fact]

@@ -261,4 +261,34 @@ public sealed class OrderCycleTests
         Assert.Equal(GameManager.GameState.NARIK_ANTAR, rig.Manager.State);
         Assert.Equal(Vector3.Zero, passenger._transform[0].LocalScale);
     }
+    [Fact]
+    public void A_sender_hands_the_parcel_over_once_and_only_to_the_vehicle()
+    {
+        using var rig = new SessionRig();
+        OrderDetail send = OrderNear(rig, 's');
+        send.Order.O.x += 20f;
+        send.Order.O.y += 1.5f;
+        Offer(rig, send);
+        PassengerSender sender = rig.Manager.PassengerSender!;
+        EngineHost.RunFor(1.5f, SessionRig.Dt);
+        // placed in the air, the sender stands on the ground a second later
+        Assert.InRange(sender.Transform.Position.Y, -0.05f, 0.2f);
+
+        // the driver on foot beside the sender is not close: only the vehicle is
+        rig.Walker.Transform.Position = sender.Transform.Position + new Vector3(-2f, 0, 0);
+        EngineHost.Run(5, SessionRig.Dt);
+        Assert.False(sender.playerClose);
+        rig.Manager.CallPassenger();
+        Assert.Equal(GameManager.GameState.NARIK_JEMPUT, rig.Manager.State);
+
+        rig.Vehicle.Transform.Position = sender.Transform.Position + new Vector3(-4f, 0, 0);
+        EngineHost.Run(5, SessionRig.Dt);
+        Assert.True(sender.playerClose);
+        rig.Manager.CallPassenger();
+        Assert.Equal((1, GameManager.GameState.NARIK_ANTAR), (sender.state, rig.Manager.State));
+        Assert.Same(rig.Vehicle.PackagePlace[0], rig.Manager.PackageModel!.Transform.Parent);
+
+        sender.TakePackage();
+        Assert.Equal(GameManager.GameState.NARIK_ANTAR, rig.Manager.State);
+    }
 }

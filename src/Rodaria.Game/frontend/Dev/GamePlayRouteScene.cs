@@ -18,7 +18,7 @@ public static class GamePlayRouteScene
 
     public static void Build(Scene scene) => Session(new Vector3(-120f, 0, 140f));
 
-    public static void BuildMarker(Scene scene) => Session(new Vector3(10f, 0, 22f));
+    public static void BuildMarker(Scene scene) => Session(new Vector3(-8f, 0, 22f));
 
     private static void Session(Vector3 pickUp) =>
         GamePlayScene.BuildSession(null).GameObject.AddComponent<AcceptedOrder>().pickUp = pickUp;

@@ -9,7 +9,7 @@ using Tervano.I18n;
 namespace GamePlay.UI;
 
 /// <summary>
-/// Builds the session's information overlays: the info bar down the right under the camera button, the corner map
+/// Builds the session's information overlays: the info bar at the top right beside the phone button, the corner map
 /// at the top left with its camera and route, and the place markers beneath everything else.
 /// Sizes are canvas units of 1920x1080; the driving pads, the phone and the key hint keep their places.
 /// </summary>
@@ -49,7 +49,8 @@ public static class InfoHud
 
     private static Button Bar(Widget root, CanvasInfo info)
     {
-        const float w = 380, h = 236, right = -30, top = 128;
+        // the bar stands left of the phone button's column and right of where the phone opens
+        const float w = 370, h = 236, right = -290, top = 128;
         var pause = Round(root, "btnPause", "II", Dark, 42, 40);
         pause.Place(new Vector2(1, 0), new Vector2(-286, 28), new Vector2(84, 84));
         info.btnPause = pause;
@@ -63,9 +64,9 @@ public static class InfoHud
         info.sliderFuel = Gauge(card, Icons.Fuel, 184, Theme.Amber);
 
         var resting = root.AddChild(new Panel("EnergyFilling") { Color = Theme.Green, CornerRadius = Theme.PillRadius, RaycastTarget = false });
-        resting.Place(new Vector2(1, 0), new Vector2(right - w - 12, top + 112), new Vector2(190, 60));
-        resting.AddChild(new Image("Icon") { Texture = Icons.Get(Icons.Energy), PreserveAspect = true, RaycastTarget = false }).Place(12, 10, 40, 40);
-        resting.AddChild(new Text(I18n.Fields["info.resting"]) { FontSize = 26, Bold = true, Color = Color.White, Wrap = false }).Place(58, 14, 124, 32);
+        resting.Place(new Vector2(1, 0), new Vector2(-30, 240), new Vector2(240, 60));
+        resting.AddChild(new Image("Icon") { Texture = Icons.Get(Icons.Energy), PreserveAspect = true, RaycastTarget = false }).Place(20, 10, 40, 40);
+        resting.AddChild(new Text(I18n.Fields["info.resting"]) { FontSize = 26, Bold = true, Color = Color.White, Wrap = false }).Place(70, 14, 160, 32);
         resting.SetActive(false);
         info.energyFilling = resting;
         return pause;
@@ -85,7 +86,7 @@ public static class InfoHud
     {
         card.AddChild(new Image(icon) { Texture = Icons.Get(icon), PreserveAspect = true, RaycastTarget = false }).Place(20, y, 44, 44);
         var text = card.AddChild(new Text("0") { Name = icon + "Text", FontSize = 34, Bold = true, Color = color, Wrap = false });
-        text.Place(76, y + 2, 290, 40);
+        text.Place(76, y + 2, 274, 40);
         return text;
     }
 
@@ -93,7 +94,7 @@ public static class InfoHud
     {
         card.AddChild(new Image(icon) { Texture = Icons.Get(icon), PreserveAspect = true, RaycastTarget = false }).Place(20, y, 40, 40);
         var slider = card.AddChild(new Slider(icon + "Gauge") { Interactable = false, Min = 0, Max = GameManager.MaxEnergy, Color = new Color(1, 1, 1, 0.18f) });
-        slider.Place(76, y + 10, 284, 22);
+        slider.Place(76, y + 10, 270, 22);
         if (slider.Fill is Image fill) fill.Color = color;
         slider.Handle?.SetActive(false);
         return slider;
@@ -103,11 +104,11 @@ public static class InfoHud
     private static void Markers(Widget root, CanvasInfo info)
     {
         var open = Round(root, "btnOpenIndicator", I18n.Fields["info.markers"], Dark, 32, 28);
-        open.Place(new Vector2(1, 0), new Vector2(-30, 376), new Vector2(240, 64));
+        open.Place(new Vector2(1, 0), new Vector2(-30, 316), new Vector2(240, 64));
         info.btnOpenIndicator = open;
 
         var window = root.AddChild(Theme.GlassPanel("windowIndicator"));
-        window.Place(new Vector2(1, 0), new Vector2(-30, 452), new Vector2(380, 164));
+        window.Place(new Vector2(1, 0), new Vector2(-30, 392), new Vector2(380, 164));
         info.tgHome = Switch(window, "tgHome", I18n.Fields["info.home"], 18);
         info.tgFuel = Switch(window, "tgFuel", I18n.Fields["info.fuel"], 90);
         var close = Round(window, "btnCloseIndicator", "X", Theme.Red, 28, 28);

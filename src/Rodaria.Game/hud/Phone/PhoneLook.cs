@@ -7,15 +7,15 @@ namespace GamePlay.UI;
 /// <summary>The phone's colours and the small building blocks its screens share.</summary>
 internal static class PhoneLook
 {
-    public static readonly Color Green = Color.FromRgba(0, 168, 80);
+    public static readonly Color Green = SessionWindow.Green;
     public static readonly Color DarkGreen = Color.FromRgba(0, 140, 68);
-    public static readonly Color Orange = Color.FromRgba(245, 133, 33);
-    public static readonly Color Ink = Color.FromRgba(30, 28, 30);
+    public static readonly Color Orange = SessionWindow.Orange;
+    public static readonly Color Ink = SessionWindow.Ink;
     public static readonly Color Soft = Color.FromRgba(104, 100, 104);
-    public static readonly Color Paper = Color.FromRgba(244, 242, 238);
+    public static readonly Color Paper = SessionWindow.Paper;
     public static readonly Color Card = Color.FromRgba(255, 255, 255);
     public static readonly Color Line = Color.FromRgba(222, 218, 212);
-    public static readonly Color Red = Color.FromRgba(206, 46, 40);
+    public static readonly Color Red = SessionWindow.Warning;
     public static readonly Color Grey = Color.FromRgba(150, 146, 150);
     public static readonly Color Gold = Color.FromRgba(242, 183, 5);
 
@@ -72,5 +72,20 @@ internal static class PhoneLook
         return (block, n, d);
     }
 
-    public static Vector2 Size(float w, float h) => new(w, h);
+    public static void Set(Text? text, string value)
+    {
+        if (text is not null) text.Content = value;
+    }
+
+    /// <summary>The names and descriptions of an order's two places.</summary>
+    public static void SetPlaces(Model.GamePlay.OrderDetail order, Text? originName, Text? originDesc, Text? destName, Text? destDesc)
+    {
+        Set(originName, order.Order.O.n);
+        Set(originDesc, order.Order.O.d);
+        Set(destName, order.Order.D.n);
+        Set(destDesc, order.Order.D.d);
+    }
+
+    /// <summary>A fare in rupiah with group separators.</summary>
+    public static string Fare(float money) => "Rp " + money.ToString("n0", Tools.Culture);
 }

@@ -42,10 +42,10 @@ public static class PhoneScreen
 
         // the phone button on the HUD, with the new-order dot
         Button show = canvas.Root.AddChild(new Button("btn_Show", T("phone.open")) { Color = new Color(0.12f, 0.11f, 0.12f, 0.75f), CornerRadius = 46 });
-        // under the camera button, clear of the speed read-out and the pads
-        show.AnchorMin = show.AnchorMax = new Vector2(1f, 0f);
+        // on the left under the corner map, clear of the info bar, the speed read-out and the pads
+        show.AnchorMin = show.AnchorMax = new Vector2(0f, 0f);
         show.Pivot = new Vector2(0.5f, 0.5f);
-        show.AnchoredPosition = new Vector2(-150, 180);
+        show.AnchoredPosition = new Vector2(160, 610);
         show.SizeDelta = new Vector2(240, 88);
         show.Label!.FontSize = 36;
         show.Label.Bold = true;

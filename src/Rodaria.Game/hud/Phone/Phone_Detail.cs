@@ -34,11 +34,8 @@ public class Phone_Detail : Component
     public virtual void SetDetail(OrderDetail order)
     {
         Set(text_CustomerName, order.Name.N);
-        Set(text_Origin_Name, order.Order.O.n);
-        Set(text_Origin_Desc, order.Order.O.d);
-        Set(text_Desti_Name, order.Order.D.n);
-        Set(text_Desti_Desc, order.Order.D.d);
-        Set(text_Tarif, "Rp " + order.Order.F.ToString("n0", Tools.Culture));
+        PhoneLook.SetPlaces(order, text_Origin_Name, text_Origin_Desc, text_Desti_Name, text_Desti_Desc);
+        Set(text_Tarif, PhoneLook.Fare(order.Order.F));
         boxOrigin?.SetActive(true);
         boxDestination?.SetActive(false);
         HideButtonFinish();
@@ -77,8 +74,5 @@ public class Phone_Detail : Component
 
     private void OnCancelClicked() => Pool.m_GameManager?.SetStatusOrder_Cancel();
 
-    protected static void Set(Text? text, string value)
-    {
-        if (text is not null) text.Content = value;
-    }
+    protected static void Set(Text? text, string value) => PhoneLook.Set(text, value);
 }

@@ -57,12 +57,9 @@ public class Screen_Confirm : Component
     {
         master?.ShowIcon(order.Type);
         if (Pool.m_User is { } user && textType is not null) textType.Content = DataCache.GetCurrentServiceName(user, order.TypeLong);
-        Set(text_Origin_Name, order.Order.O.n);
-        Set(text_Origin_Desc, order.Order.O.d);
-        Set(text_Desti_Name, order.Order.D.n);
-        Set(text_Desti_Desc, order.Order.D.d);
+        PhoneLook.SetPlaces(order, text_Origin_Name, text_Origin_Desc, text_Desti_Name, text_Desti_Desc);
         Set(text_Jarak, I18n.Fields["global.jarak"] + " " + order.Order.L.ToString("n1", Tools.Culture) + "km");
-        Set(text_Tarif, "Rp " + order.Order.F.ToString("n0", Tools.Culture));
+        Set(text_Tarif, PhoneLook.Fare(order.Order.F));
         if (order == _countingFor && isCountingDown) return;
         StartCountDown(order);
     }
@@ -121,8 +118,5 @@ public class Screen_Confirm : Component
         onClickRejectEvent?.Invoke();
     }
 
-    private static void Set(Text? text, string value)
-    {
-        if (text is not null) text.Content = value;
-    }
+    private static void Set(Text? text, string value) => PhoneLook.Set(text, value);
 }

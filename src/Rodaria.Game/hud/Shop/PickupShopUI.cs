@@ -9,12 +9,13 @@ using Tervano.I18n;
 namespace GamePlay.UI;
 
 /// <summary>
-/// The shop's window beside the corner map: its name, the status text, the preparation bar and the take button.
+/// The shop's window under the corner map: its name, the status text, the preparation bar and the take button.
 /// It unfolds vertically while the player is in the shop's forecourt; the button shows once the goods are ready.
 /// </summary>
 public abstract class PickupShopUI : Component
 {
-    public const float Width = 450, Height = 262, Left = 392, Top = 112;
+    // under the corner map, left of where the phone opens and above the stick and the steering pads
+    public const float Width = 620, Height = 156, Left = 32, Top = 524, TextWidth = 390;
 
     [NonSerialized] public Widget? MainWindow;
     [NonSerialized] public Slider? sliderProgress;
@@ -35,19 +36,19 @@ public abstract class PickupShopUI : Component
         var card = canvas.Root.AddChild(Theme.Card("MainWindow"));
         // unfolds downwards from its top edge
         card.Place(Left, Top, Width, Height);
-        card.AddChild(new Text(I18n.Fields[titleKey]) { FontSize = 34, Bold = true, Color = Theme.Ink, Wrap = false }).Place(24, 16, Width - 48, 42);
+        card.AddChild(new Text(I18n.Fields[titleKey]) { FontSize = 32, Bold = true, Color = Theme.Ink, Wrap = false }).Place(24, 12, TextWidth, 40);
         var status = card.AddChild(new Text("") { Name = "textStatus", FontSize = 26, Color = Theme.InkSoft, Wrap = true });
-        status.Place(24, 62, Width - 48, 66);
+        status.Place(24, 52, TextWidth, 64);
         var bar = card.AddChild(new Slider("sliderProgress") { Interactable = false, Color = Theme.PaperDark });
-        bar.Place(24, 138, Width - 48, 24);
+        bar.Place(24, 122, Width - 48, 18);
         if (bar.Fill is Image fill) fill.Color = Theme.Green;
         bar.Handle?.SetActive(false);
         Button take = Theme.Pill("btnTake", I18n.Fields["rest.take"], Theme.Orange, 34);
         card.AddChild(take);
-        take.AnchorMin = take.AnchorMax = new Vector2(0.5f, 0);
+        take.AnchorMin = take.AnchorMax = Vector2.Zero;
         take.Pivot = new Vector2(0.5f, 0.5f);
-        take.AnchoredPosition = new Vector2(0, 214);
-        take.SizeDelta = new Vector2(240, 64);
+        take.AnchoredPosition = new Vector2(Width - 24 - 90, 62);
+        take.SizeDelta = new Vector2(180, 68);
         ui.MainWindow = card;
         ui.sliderProgress = bar;
         ui.textStatus = status;

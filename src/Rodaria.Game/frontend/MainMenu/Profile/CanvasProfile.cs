@@ -29,6 +29,7 @@ public sealed class CanvasProfile : MenuScreen
     public Text textDriverName = null!, textStar = null!, textCompany = null!, textJoinDate = null!;
     public Text textSuccessOrder = null!, textCancelOrder = null!, textTotalOrder = null!, textUsername = null!, textUID = null!;
     public StarView m_StarView = null!;
+    public ProfileService services = null!;
     public Button btnEditUsername = null!, btnEditUsernameOk = null!;
     public TextInput edUsername = null!;
     public readonly Dictionary<string, AccountRow> accounts = new(StringComparer.Ordinal);
@@ -98,6 +99,8 @@ public sealed class CanvasProfile : MenuScreen
         textJoinDate = card.AddChild(Theme.Label("", Theme.BodySize, Theme.Ink, bold: true, TextAlignment.Center));
         textJoinDate.Wrap = false;
         textJoinDate.Place(new Vector2(0.5f, 0), new Vector2(0, 604), new Vector2(480, 48));
+        services = card.AddChild(new ProfileService("Services"));
+        services.Place(new Vector2(0.5f, 0), new Vector2(0, 668), services.SizeDelta);
     }
 
     private void BuildCounts()
@@ -196,6 +199,7 @@ public sealed class CanvasProfile : MenuScreen
         textUsername.Content = ": " + user.Username + "#" + user.Tag;
         textUID.Content = ": " + ProfileController.GetUID(user, false);
         ShowAccounts();
+        services.ApplyDataToUI();
         RefreshBalance();
     }
 

@@ -38,8 +38,10 @@ public sealed class BalanceView : Widget
         if (_fuel is not null) _fuel.Content = Number(user.Fuel) + "%";
     }
 
-    /// <summary>Rupiah with "." grouping and no decimals: "Rp 12.500".</summary>
-    public static string Money(float value) => "Rp " + Number(value);
+    private static readonly System.Globalization.NumberFormatInfo Rupiah = new() { NumberGroupSeparator = ".", NumberDecimalSeparator = "," };
+
+    /// <summary>Rupiah with "." grouping and no decimals in either language: "Rp 12.500".</summary>
+    public static string Money(float value) => "Rp " + MathF.Floor(value + 0.0001f).ToString("n0", Rupiah);
 
     /// <summary>A whole number with the game's grouping.</summary>
     public static string Number(float value) => MathF.Floor(value + 0.0001f).ToString("n0", Tools.Culture);
