@@ -62,7 +62,7 @@ public class WindowFuelStation : Component
 
     private static Text Row(Widget card, string name, string label, float y, float width)
     {
-        var caption = card.AddChild(new Text(label) { Name = name + "Label", FontSize = 32, Color = SessionWindow.Ink });
+        var caption = card.AddChild(new Text(label) { Name = name + "Label", FontSize = 32, Color = SessionWindow.Ink, Alignment = TextAlignment.Left });
         caption.Place(60, y, 400, 44);
         var value = card.AddChild(new Text("0") { Name = name, FontSize = 34, Bold = true, Color = SessionWindow.Orange, Alignment = TextAlignment.Right });
         value.Place(width - 460, y, 400, 44);

@@ -9,13 +9,14 @@ public class HostOptionsTests
     {
         Assert.True(HostOptions.TryParse(
             ["--data-dir", "/tmp/r d", "--headless", "--seconds=2.5", "--scene", "MainMenu",
-             "--backend=https://api.example.test/v1", "--stats"], out var o, out string error), error);
+             "--backend=https://api.example.test/v1", "--stats", "--demo"], out var o, out string error), error);
         Assert.Equal("/tmp/r d", o.DataDir);
         Assert.True(o.Headless);
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal("MainMenu", o.Scene);
         Assert.Equal("https://api.example.test/v1", o.Backend);
         Assert.True(o.Stats);
+        Assert.True(o.Demo);
         Assert.Null(o.Screenshot);
 
         Assert.True(HostOptions.TryParse(["--screenshot", "/tmp/shot.png", "--seconds", "3"], out o, out error), error);
@@ -52,6 +53,7 @@ public class HostOptionsTests
         Assert.Null(o.DataDir);
         Assert.Null(o.Seconds);
         Assert.False(o.Stats);
+        Assert.False(o.Demo);
         Assert.Null(o.Window);
     }
 
