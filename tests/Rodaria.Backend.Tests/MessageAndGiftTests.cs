@@ -72,10 +72,11 @@ public class MessageAndGiftTests
         await using BackendHost backend = await BackendHost.StartAsync(postgres);
         long now = backend.Clock.GetUtcNow().ToUnixTimeSeconds();
         await backend.Store.AddGiftCodeAsync("HEMAT", [new GiftOut { Type = "m", Value = 500 }, new GiftOut { Type = "h", Value = 2099 }], 1, now);
-        DataCache.m_GameItem[2099] = new Helm { InventoryID = 2099 };
         try
         {
             using var first = GameSide.For(backend);
+            // after the install's engine reset, which empties the catalogs
+            DataCache.m_GameItem[2099] = new Helm { InventoryID = 2099 };
             Tervano.Gen.Now = () => DateTimeOffset.FromUnixTimeSeconds(1_800_000_000);
             User user = first.NewUser(u => u.Money = 1000);
             Assert.True(Exchanges.Sync(user).Succeeded);

@@ -21,7 +21,7 @@ namespace Rodaria.Backend.Tests;
 /// company, the menu, a helmet bought and worn, a session in which the autopilot finishes an order, back to the menu,
 /// the day's bonus, a mail from the backend with its gift, a gift code. Offline the same walk reaches the menu and plays.
 /// </summary>
-public class NewPlayerWalkTests
+public sealed class NewPlayerWalkTests : IDisposable
 {
     private const float Dt = 1f / 60f;
     private const int Helm2 = 2, Helm2Inventory = 2002;  // Rp 15.000
@@ -71,10 +71,14 @@ public class NewPlayerWalkTests
         ClaimStatisticsBonus(game);
     }
 
+    public void Dispose() => HostOptions.Current = new HostOptions();
+
     // ---- the steps
 
     private static void Prepare()
     {
+        // one fixed moment, so that the session and the menu's statistics always fall on the same day
+        Tervano.Gen.Now = () => DateTimeOffset.FromUnixTimeSeconds(1_760_000_000);
         Toast.Clear();
         GameScenes.RegisterAll();
         Pref.AdsEnabled = false;
@@ -155,6 +159,8 @@ public class NewPlayerWalkTests
         Press(pause.btnMainMenu!);
         Until(() => Scene == MainMenuScene.SceneName && MainMenuController.Instance is not null, 30, "the pause did not lead back to the menu");
         Run(0.5f);
+        // the menu shows what the session earned
+        Assert.Equal("Rp " + Stored().Money.ToString("n0", Tools.Culture), MainMenuController.Instance!.Home.textMoney.Content);
     }
 
     private static void ClaimStatisticsBonus(GameSide game)
@@ -172,7 +178,11 @@ public class NewPlayerWalkTests
     {
         // the menu fetches the inbox a few seconds after it opens
         Until(() => new MessageController().Mail.Messages.Exists(m => m?.Msg == text), 20, "the backend's message never arrived");
+        Assert.True(ButtonMail.Instance!.redDot!.Active, "no red dot for a new message");
         var mail = Open<CanvasMail>(MenuEntries.Mail);
+        Assert.False(ButtonMail.Instance.redDot.Active);
+        // the welcome mail of the login is there too
+        Assert.Contains(mail.items, i => i.message?.MessageID == Login.WelcomeMessageId);
         MailItem item = mail.items.Single(i => i.message?.Msg == text);
         float before = game.Stored().Money;
         Press(item.btnClaim);
@@ -266,9 +276,9 @@ public class NewPlayerWalkTests
     {
         for (float t = 0; t < gameSeconds && !done();)
         {
-            // long frames while the bike stands waiting for an offer: nothing moves then
+            // 30 frames a second on the road, as a slow machine plays; long frames while the bike stands waiting for an offer
             float dt = Pool.m_GameManager is { State: GameManager.GameState.READY, Driver: GameManager.DriverState.RIDING }
-                && Pool.m_MotorDrive is { Speed: < 0.1f } ? 4 * Dt : Dt;
+                && Pool.m_MotorDrive is { Speed: < 0.1f } ? 6 * Dt : 2 * Dt;
             EngineHost.Step(dt);
             t += dt;
         }
