@@ -158,11 +158,8 @@ public static unsafe class Program
                     }
                     g.Gl[i] = Matrix4x4.Transpose(world * MirrorZ);
                     // the copies' box on the GPU side, for the lamps that reach them
-                    Vector3 c = Mirror(Vector3.Transform((g.LocalMin + g.LocalMax) * 0.5f, world)), half = (g.LocalMax - g.LocalMin) * 0.5f;
-                    Vector3 e = new(
-                        MathF.Abs(world.M11) * half.X + MathF.Abs(world.M21) * half.Y + MathF.Abs(world.M31) * half.Z,
-                        MathF.Abs(world.M12) * half.X + MathF.Abs(world.M22) * half.Y + MathF.Abs(world.M32) * half.Z,
-                        MathF.Abs(world.M13) * half.X + MathF.Abs(world.M23) * half.Y + MathF.Abs(world.M33) * half.Z);
+                    var (lo, hi) = LampReach.BoxUnder(g.LocalMin, g.LocalMax, world);
+                    Vector3 c = Mirror((lo + hi) * 0.5f), e = (hi - lo) * 0.5f;
                     g.Min = Vector3.Min(g.Min, c - e);
                     g.Max = Vector3.Max(g.Max, c + e);
                 }

@@ -84,7 +84,11 @@ public sealed class LitShader : IDisposable
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            light(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal, vertexColor);
+            // a copy's matrix is a rotation times a scale, whose inverse transpose is the matrix with each column
+            // over its squared length: no inverse per vertex
+            mat3 m = mat3(instanceTransform);
+            vec3 inverseScale = vec3(1.0 / dot(m[0], m[0]), 1.0 / dot(m[1], m[1]), 1.0 / dot(m[2], m[2]));
+            light(world.xyz, m * (vertexNormal * inverseScale), vertexColor);
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * world;
         }
@@ -346,13 +350,7 @@ public sealed class LitShader : IDisposable
     /// </summary>
     public Program Select(bool instanced, bool textured, Vector3 min, Vector3 max)
     {
-        int mask = 0;
-        for (int i = 0; i < _lampCount; i++)
-        {
-            Vector3 p = new(_lampPos[i].X, _lampPos[i].Y, _lampPos[i].Z);
-            float r = _lampPos[i].W;
-            if (Vector3.DistanceSquared(p, Vector3.Clamp(p, min, max)) < r * r) mask |= 1 << i;
-        }
+        int mask = LampReach.Mask(_lampPos.AsSpan(0, _lampCount), min, max);
         if (mask == 0) return Get(instanced, textured, false);
         Program program = Get(instanced, textured, true);
         program.UseLamps(mask, _lampVersion, _lampPos, _lampColor, _lampSpot, _pickPos, _pickColor, _pickSpot);

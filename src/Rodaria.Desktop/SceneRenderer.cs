@@ -362,16 +362,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    // The world box round a mesh's local box under a matrix (engine space, row vectors).
-    private static (Vector3 Min, Vector3 Max) WorldBox(GpuMesh gpu, in Matrix4x4 m)
-    {
-        Vector3 center = Vector3.Transform((gpu.Min + gpu.Max) * 0.5f, m), half = (gpu.Max - gpu.Min) * 0.5f;
-        Vector3 extent = new(
-            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
-            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
-            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
-        return (center - extent, center + extent);
-    }
+    private static (Vector3 Min, Vector3 Max) WorldBox(GpuMesh gpu, in Matrix4x4 m) => LampReach.BoxUnder(gpu.Min, gpu.Max, m);
 
     private GpuMesh Upload(EngineMesh mesh)
     {

@@ -34,11 +34,11 @@ public static class SessionHud
         Button horn = Action(driveWindow, "Horn", T("gameplay.horn"), new Color(0.12f, 0.11f, 0.12f, 0.7f), new Vector2(1, 1), new Vector2(-170, -385));
         Button turun = Action(driveWindow, "Turun", T("gameplay.get_off"), Theme.Orange, new Vector2(1, 1), new Vector2(-410, -385));
 
-        // beside the steering arrows, clear of the phone's button at the bottom centre
+        // above the steering arrows: beside them it sat under the open phone
         Panel speedCard = Centered(driveWindow, new Panel("Speed") { Color = Theme.Glass, CornerRadius = 24, RaycastTarget = false },
-            new Vector2(0, 1), new Vector2(640, -170), new Vector2(200, 120));
-        var speedText = speedCard.AddChild(new Text("0") { Name = "SpeedText", FontSize = 76, Bold = true, Alignment = TextAlignment.Center });
-        speedText.Place(0, 14, 200, 92);
+            new Vector2(0, 1), new Vector2(290, -345), new Vector2(200, 100));
+        var speedText = speedCard.AddChild(new Text("0") { Name = "SpeedText", FontSize = 64, Bold = true, Alignment = TextAlignment.Center });
+        speedText.Place(0, 12, 200, 76);
         Canvas_ControlDriving driving = host.AddComponent<Canvas_ControlDriving>();
         driving.Bind(driveWindow, turun, horn, speedText, gas, brake, left, right);
 

@@ -118,4 +118,17 @@ public class InfoBarTests
         Assert.True(map.visible);
         Assert.Equal(Vector2.One, map.map.Scale);
     }
+
+    [Fact]
+    public void The_bars_pause_button_stops_the_clock_under_the_pause_window()
+    {
+        using var rig = new SessionRig();
+        CanvasPause pause = GameObject.FindObjectOfType<CanvasPause>()!;
+        Assert.Same(Info.btnPause, pause.btnPause);
+        Assert.True(Info.btnPause!.Click());
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(pause.IsShown);
+        pause.Continue();
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }

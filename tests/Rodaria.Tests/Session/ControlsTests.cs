@@ -35,6 +35,19 @@ public class ControlsTests
         Assert.Equal(brake, rig.Driving.btnBrake!.Label!.Content);
     }
 
+    [Fact]
+    public void The_speed_read_out_stays_clear_of_the_open_phone()
+    {
+        using var rig = new SessionRig();
+        rig.GetOn();
+        Pool.m_CanvasPhone!.Show();
+        EngineHost.Run(30, SessionRig.Dt);
+        Rodaria.Engine.UI.UiRect speed = rig.Driving.textSpeed!.Parent!.ComputeRect();
+        Rodaria.Engine.UI.UiRect phone = Pool.m_CanvasPhone.Window!.ComputeRect();
+        bool overlap = speed.X < phone.XMax && phone.X < speed.XMax && speed.Y < phone.YMax && phone.Y < speed.YMax;
+        Assert.False(overlap, $"speed {speed} under the phone {phone}");
+    }
+
     [Theory]
     [InlineData(-0.6f, 0f, 0.6f)]
     [InlineData(0.6f, 0.6f, 0f)]

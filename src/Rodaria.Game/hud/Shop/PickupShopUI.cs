@@ -14,8 +14,8 @@ namespace GamePlay.UI;
 /// </summary>
 public abstract class PickupShopUI : Component
 {
-    // under the corner map, left of where the phone opens and above the stick and the steering pads
-    public const float Width = 620, Height = 156, Left = 32, Top = 524, TextWidth = 390;
+    // under the corner map, right of the phone button, left of where the phone opens and above the stick
+    public const float Width = 370, Height = 220, Left = 290, Top = 464, TextWidth = 330;
 
     [NonSerialized] public Widget? MainWindow;
     [NonSerialized] public Slider? sliderProgress;
@@ -36,19 +36,19 @@ public abstract class PickupShopUI : Component
         var card = canvas.Root.AddChild(Theme.Card("MainWindow"));
         // unfolds downwards from its top edge
         card.Place(Left, Top, Width, Height);
-        card.AddChild(new Text(I18n.Fields[titleKey]) { FontSize = 32, Bold = true, Color = Theme.Ink, Wrap = false }).Place(24, 12, TextWidth, 40);
-        var status = card.AddChild(new Text("") { Name = "textStatus", FontSize = 26, Color = Theme.InkSoft, Wrap = true });
-        status.Place(24, 52, TextWidth, 64);
+        card.AddChild(new Text(I18n.Fields[titleKey]) { FontSize = 30, Bold = true, Color = Theme.Ink, Wrap = false }).Place(20, 12, TextWidth, 38);
+        var status = card.AddChild(new Text("") { Name = "textStatus", FontSize = 24, Color = Theme.InkSoft, Wrap = true });
+        status.Place(20, 50, TextWidth, 60);
         var bar = card.AddChild(new Slider("sliderProgress") { Interactable = false, Color = Theme.PaperDark });
-        bar.Place(24, 122, Width - 48, 18);
+        bar.Place(20, 116, TextWidth, 16);
         if (bar.Fill is Image fill) fill.Color = Theme.Green;
         bar.Handle?.SetActive(false);
-        Button take = Theme.Pill("btnTake", I18n.Fields["rest.take"], Theme.Orange, 34);
+        Button take = Theme.Pill("btnTake", I18n.Fields["rest.take"], Theme.Orange, 32);
         card.AddChild(take);
         take.AnchorMin = take.AnchorMax = Vector2.Zero;
         take.Pivot = new Vector2(0.5f, 0.5f);
-        take.AnchoredPosition = new Vector2(Width - 24 - 90, 62);
-        take.SizeDelta = new Vector2(180, 68);
+        take.AnchoredPosition = new Vector2(Width / 2, 178);
+        take.SizeDelta = new Vector2(200, 60);
         ui.MainWindow = card;
         ui.sliderProgress = bar;
         ui.textStatus = status;
