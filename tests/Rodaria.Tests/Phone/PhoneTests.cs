@@ -48,6 +48,15 @@ public sealed class PhoneTests : IDisposable
     private Screen_Confirm Confirm => _phone.screenConfirm!;
 
     [Fact]
+    public void The_stand_by_card_shows_the_points_of_the_day_the_session_counts_in()
+    {
+        new Controller.StatController(Gen.GetTime(), false).UpdateStat(1, 1, 0, 2.5f);
+        Screen_StandBy standBy = GameObject.FindObjectOfType<Screen_StandBy>()!;
+        standBy.SetData();
+        Assert.Equal(2.5f.ToString("n1", Tools.Culture), standBy.text_Point!.Content);
+    }
+
+    [Fact]
     public void An_unanswered_offer_is_rejected_at_twelve_seconds_with_the_phone_put_away()
     {
         _phone.InitOrder(Order());

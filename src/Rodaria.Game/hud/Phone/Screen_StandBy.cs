@@ -13,7 +13,8 @@ public class Screen_StandBy : Component
     public Text? profileInitial, text_Name, text_Performa, text_Point, text_Status;
     [NonSerialized] public StatController? statController;
 
-    protected override void Awake() => statController = new StatController(Gen.GetDateStamp(Gen.GetTime()), false);
+    // the controller takes a time and finds its day itself
+    protected override void Awake() => statController = new StatController(Gen.GetTime(), false);
 
     public void SetActive(bool active)
     {
