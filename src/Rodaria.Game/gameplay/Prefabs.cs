@@ -21,10 +21,12 @@ public static class Prefabs
     /// <summary>The template of this name, or null (logged once) when the game has none.</summary>
     public static GameObject? Load(string name)
     {
-        if (s_templates.TryGetValue(name, out GameObject? template)) return template;
+        // the phone's screens carry the language's texts: one template per language
+        string key = name.EndsWith("Screen", StringComparison.Ordinal) ? name + "@" + Tervano.Statis.Lang : name;
+        if (s_templates.TryGetValue(key, out GameObject? template)) return template;
         template = Build(name);
         if (template is null) Log.Warning($"templates: there is no template named '{name}'");
-        s_templates[name] = template;
+        s_templates[key] = template;
         return template;
     }
 
