@@ -187,6 +187,8 @@ public class CanvasGameOver : Component
     /// <summary>The interstitial, then the main menu (the first scene while there is none).</summary>
     internal static void LeaveForMainMenu(AdmobMainMenu? admob)
     {
+        // the fuel and energy used since the last periodic save, and the energy clock, go with the player
+        Pool.m_GameManager?.SaveNow();
         Action load = () =>
         {
             string scene = SceneManager.IsRegistered(MainMenuScene) ? MainMenuScene : Rodaria.Game.Frontend.GameScenes.FirstScene;
