@@ -17,14 +17,15 @@ using Rodaria.Game.Frontend;
 namespace Rodaria.Backend.Tests;
 
 /// <summary>
-/// A new player's first hour, played through the real screens with taps on the buttons: launch, name, driver and
-/// company, the menu, a helmet bought and worn, a session in which the autopilot finishes an order, back to the menu,
-/// the day's bonus, a mail from the backend with its gift, a gift code. Offline the same walk reaches the menu and plays.
+/// A new player's first minutes, played through the real screens with taps on the buttons (a tap goes to whatever
+/// lies on top): launch, name, driver and company, the menu, a session in which the autopilot finishes an order, back
+/// to the menu, the day's bonus, a mail from the backend with its gift, a gift code whose coins buy a helmet, worn in
+/// the next session. Offline the same walk reaches the menu, plays an order and claims the bonus.
 /// </summary>
 public sealed class NewPlayerWalkTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private const int Helm2 = 2, Helm2Inventory = 2002;  // Rp 15.000
+    private const int Helm2 = 2, Helm2Inventory = 2002;  // Rp 15.000 or 15 coin
 
     [Fact]
     public async Task A_new_player_walks_from_the_launcher_through_a_session_to_the_mail_and_a_gift_code_online()

@@ -211,6 +211,33 @@ public class TitleSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_riders_arms_join_the_torso_each_other_and_the_hands()
+    {
+        GameObject bike = TitleScene.BuildMotorbike();
+        Transform torso = PartNamed(bike, "Torso");
+        (Vector3 hipEnd, Vector3 neckEnd) = Axis(torso);
+        for (int side = 0; side < 2; side++)
+        {
+            Transform upper = PartNamed(bike, "Upper arm", side), fore = PartNamed(bike, "Forearm", side);
+            (Vector3 a, Vector3 b) = Axis(upper);
+            (Vector3 shoulder, Vector3 elbow) = a.Z < b.Z ? (a, b) : (b, a);
+            (Vector3 c, Vector3 e) = Axis(fore);
+            (Vector3 foreElbow, Vector3 wrist) = c.Z < e.Z ? (c, e) : (e, c);
+            Vector3 hand = PartNamed(bike, "Hand", side).LocalPosition;
+            Assert.True(DistanceToSegment(shoulder, hipEnd, neckEnd) < torso.LocalScale.X / 2, $"shoulder {shoulder} is off the torso");
+            Assert.True(Vector3.Distance(elbow, foreElbow) < fore.LocalScale.X / 2, $"elbow {elbow} and forearm {foreElbow} are apart");
+            Assert.True(Vector3.Distance(wrist, hand) < fore.LocalScale.X / 2, $"wrist {wrist} and hand {hand} are apart");
+        }
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        Vector3 ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+
+    [Fact]
     public void No_street_lamp_stands_behind_the_rider_as_the_bike_turns()
     {
         LoadTitle();

@@ -271,11 +271,13 @@ public static class TitleScene
         Part("Visor", bike, Mesh.Cube, Color.FromRgba(30, 40, 50), new Vector3(0, 1.71f, 0.01f), new Vector3(0.22f, 0.09f, 0.04f));
         foreach (float side in stackalloc float[] { -1f, 1f })
         {
-            Part("Upper arm", bike, Mesh.Capsule, JacketGreen, new Vector3(side * 0.22f, 1.28f, 0.02f), new Vector3(0.1f, 0.17f, 0.1f))
-                .Transform.LocalRotation = Transform.Euler(-60, 0, side * -12);
-            Part("Forearm", bike, Mesh.Capsule, JacketGreen, new Vector3(side * 0.26f, 1.12f, 0.3f), new Vector3(0.09f, 0.14f, 0.09f))
-                .Transform.LocalRotation = Transform.Euler(-80, 0, 0);
-            Part("Hand", bike, Mesh.Sphere, SeatBlack, new Vector3(side * 0.27f, 1.07f, 0.45f), new Vector3(0.08f, 0.08f, 0.08f));
+            // shoulder inside the torso, elbow, hand on the grip: each segment ends where the next begins
+            var shoulder = new Vector3(side * 0.17f, 1.37f, -0.17f);
+            var elbow = new Vector3(side * 0.24f, 1.2f, 0.12f);
+            var hand = new Vector3(side * 0.27f, 1.07f, 0.45f);
+            Limb("Upper arm", bike, JacketGreen, shoulder, elbow, 0.1f);
+            Limb("Forearm", bike, JacketGreen, elbow, hand, 0.09f);
+            Part("Hand", bike, Mesh.Sphere, SeatBlack, hand, new Vector3(0.08f, 0.08f, 0.08f));
             // hip (0.9, -0.22) to knee (0.95, 0.2) to ankle (0.45, 0.24): the capsules overlap at the joints
             Part("Thigh", bike, Mesh.Capsule, Trousers, new Vector3(side * 0.145f, 0.925f, -0.01f), new Vector3(0.14f, 0.24f, 0.14f))
                 .Transform.LocalRotation = Transform.Euler(83.2f, 0, 0);
@@ -283,6 +285,19 @@ public static class TitleScene
                 .Transform.LocalRotation = Transform.Euler(-4.6f, 0, 0);
             Part("Shoe", bike, Mesh.Cube, SeatBlack, new Vector3(side * 0.15f, 0.43f, 0.26f), new Vector3(0.12f, 0.08f, 0.22f));
         }
+    }
+
+    /// <summary>A capsule of <paramref name="thickness"/> whose axis runs from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static void Limb(string name, GameObject parent, Color color, Vector3 from, Vector3 to, float thickness)
+    {
+        Vector3 d = to - from;
+        float length = d.Length();
+        Vector3 dir = d / length;
+        Vector3 axis = Vector3.Cross(Vector3.UnitY, dir);
+        Quaternion turn = axis.LengthSquared() < 1e-8f
+            ? Quaternion.Identity
+            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dir.Y, -1f, 1f)));
+        Part(name, parent, Mesh.Capsule, color, (from + to) / 2, new Vector3(thickness, length / 2, thickness)).Transform.LocalRotation = turn;
     }
 
     private static GameObject Part(string name, GameObject? parent, Mesh mesh, Color color, Vector3 position, Vector3 scale,
