@@ -9,7 +9,8 @@ using Tervano.I18n;
 namespace GamePlay.UI;
 
 /// <summary>
-/// Builds the session's information overlays: the info bar at the top right beside the phone button, the corner map
+/// Builds the session's information overlays: the right-hand column (info bar, marker switches, resting pill)
+/// under the camera button, the corner map
 /// at the top left with its camera and route, and the place markers beneath everything else.
 /// Sizes are canvas units of 1920x1080; the driving pads, the phone and the key hint keep their places.
 /// </summary>
@@ -17,6 +18,10 @@ public static class InfoHud
 {
     public const int MarkerSortOrder = 5, BarSortOrder = 10;
     public const int MapTextureSize = 256;
+
+    // the right-hand column: one right edge with the camera button (30 from the edge, bottom at 112), even gaps
+    private const float ColumnRight = -30, ColumnGap = 16, ColumnTop = 112 + ColumnGap, BarHeight = 236;
+    private const float MarkersTop = ColumnTop + BarHeight + ColumnGap, MarkerWindowTop = MarkersTop + 64 + ColumnGap, MarkerWindowHeight = 164;
 
     private static readonly Color Dark = new(0.12f, 0.11f, 0.12f, 0.6f);
 
@@ -49,22 +54,23 @@ public static class InfoHud
 
     private static Button Bar(Widget root, CanvasInfo info)
     {
-        // the bar stands left of the phone button's column and right of where the phone opens
-        const float w = 370, h = 236, right = -290, top = 128;
+        // the right-hand column shares the camera button's right edge, right of where the phone opens
+        const float w = 370, h = BarHeight, top = ColumnTop;
         var pause = Round(root, "btnPause", "II", Dark, 42, 40);
         pause.Place(new Vector2(1, 0), new Vector2(-286, 28), new Vector2(84, 84));
         info.btnPause = pause;
 
         var card = root.AddChild(Theme.GlassPanel("InfoBar"));
         card.RaycastTarget = false;
-        card.Place(new Vector2(1, 0), new Vector2(right, top), new Vector2(w, h));
+        card.Place(new Vector2(1, 0), new Vector2(ColumnRight, top), new Vector2(w, h));
         info.textMoney = Figure(card, Icons.Money, 18, Color.White);
         info.textCoin = Figure(card, Icons.Coin, 72, Theme.Gold);
         info.sliderEnergy = Gauge(card, Icons.Energy, 132, Theme.Green);
         info.sliderFuel = Gauge(card, Icons.Fuel, 184, Theme.Amber);
 
         var resting = root.AddChild(new Panel("EnergyFilling") { Color = Theme.Green, CornerRadius = Theme.PillRadius, RaycastTarget = false });
-        resting.Place(new Vector2(1, 0), new Vector2(-30, 240), new Vector2(240, 60));
+        // below the marker window: resting happens on foot, when the horn that sits there is hidden
+        resting.Place(new Vector2(1, 0), new Vector2(ColumnRight, MarkerWindowTop + MarkerWindowHeight + ColumnGap), new Vector2(240, 60));
         resting.AddChild(new Image("Icon") { Texture = Icons.Get(Icons.Energy), PreserveAspect = true, RaycastTarget = false }).Place(20, 10, 40, 40);
         resting.AddChild(new Text(I18n.Fields["info.resting"]) { FontSize = 26, Bold = true, Color = Color.White, Wrap = false }).Place(70, 14, 160, 32);
         resting.SetActive(false);
@@ -104,11 +110,11 @@ public static class InfoHud
     private static void Markers(Widget root, CanvasInfo info)
     {
         var open = Round(root, "btnOpenIndicator", I18n.Fields["info.markers"], Dark, 32, 28);
-        open.Place(new Vector2(1, 0), new Vector2(-30, 316), new Vector2(240, 64));
+        open.Place(new Vector2(1, 0), new Vector2(ColumnRight, MarkersTop), new Vector2(240, 64));
         info.btnOpenIndicator = open;
 
         var window = root.AddChild(Theme.GlassPanel("windowIndicator"));
-        window.Place(new Vector2(1, 0), new Vector2(-30, 392), new Vector2(380, 164));
+        window.Place(new Vector2(1, 0), new Vector2(ColumnRight, MarkerWindowTop), new Vector2(380, MarkerWindowHeight));
         info.tgHome = Switch(window, "tgHome", I18n.Fields["info.home"], 18);
         info.tgFuel = Switch(window, "tgFuel", I18n.Fields["info.fuel"], 90);
         var close = Round(window, "btnCloseIndicator", "X", Theme.Red, 28, 28);

@@ -16,6 +16,7 @@ public static class PhoneScreen
 {
     public const int SortOrder = 100;
     public const float BodyWidth = 580, BodyHeight = 820;
+    private const float ShowButtonX = 32, ShowButtonY = 536, ShowButtonWidth = 240, ShowButtonHeight = 76;
     private const float ScreenWidth = BodyWidth - 32, ScreenHeight = BodyHeight - 32;
     private const float ContentWidth = ScreenWidth - 32, ContentHeight = 552, ContentTop = 136;
 
@@ -41,17 +42,18 @@ public static class PhoneScreen
         Canvas_Phone phone = root.AddComponent<Canvas_Phone>();
 
         // the phone button on the HUD, with the new-order dot
-        Button show = canvas.Root.AddChild(new Button("btn_Show", T("phone.open")) { Color = new Color(0.12f, 0.11f, 0.12f, 0.75f), CornerRadius = 46 });
-        // on the left under the corner map, clear of the info bar, the speed read-out and the pads
+        Button show = canvas.Root.AddChild(new Button("btn_Show", T("phone.open")) { Color = new Color(0.12f, 0.11f, 0.12f, 0.75f), CornerRadius = ShowButtonHeight / 2 });
+        // on the left under the corner map's toggle, in line with the map and above the reach of the walking
+        // stick's handle and the speed read-out; pivot in the middle so a press shrinks it about its centre
         show.AnchorMin = show.AnchorMax = new Vector2(0f, 0f);
         show.Pivot = new Vector2(0.5f, 0.5f);
-        show.AnchoredPosition = new Vector2(160, 610);
-        show.SizeDelta = new Vector2(240, 88);
+        show.SizeDelta = new Vector2(ShowButtonWidth, ShowButtonHeight);
+        show.AnchoredPosition = new Vector2(ShowButtonX, ShowButtonY) + show.SizeDelta * 0.5f;
         show.Label!.FontSize = 36;
         show.Label.Bold = true;
         show.Label.Color = Color.White;
         phone.btn_Show = show;
-        phone.redDot = Dot(show, "redDot", 240 - 30, -8, 34);
+        phone.redDot = Dot(show, "redDot", ShowButtonWidth - 30, -8, 34);
 
         // body and screen
         var body = canvas.Root.AddChild(new Panel("Window") { Color = Bodies[(id - 1 + Bodies.Length * 4) % Bodies.Length], CornerRadius = 56 });
