@@ -2,6 +2,7 @@ using System.Numerics;
 using Rodaria.Engine;
 using Rodaria.Engine.Rendering;
 using Rodaria.Engine.Tweening;
+using Global.UI;
 using Rodaria.Engine.UI;
 
 namespace GamePlay.UI;
@@ -9,12 +10,13 @@ namespace GamePlay.UI;
 /// <summary>Shared look of the session's modal windows: a dimmed screen, a paper card and pill buttons.</summary>
 internal static class SessionWindow
 {
-    public static readonly Color Orange = Color.FromRgba(245, 133, 33);
-    public static readonly Color Green = Color.FromRgba(0, 168, 80);
+    public static readonly Color Orange = Theme.Orange;
+    public static readonly Color Green = Theme.Green;
+    // darker than the menu's grey: white captions on it keep their contrast over the world
     public static readonly Color Grey = Color.FromRgba(96, 92, 96);
-    public static readonly Color Ink = Color.FromRgba(30, 28, 30);
-    public static readonly Color Paper = Color.FromRgba(244, 242, 238);
-    public static readonly Color Warning = Color.FromRgba(206, 46, 40);
+    public static readonly Color Ink = Theme.Ink;
+    public static readonly Color Paper = Theme.Paper;
+    public static readonly Color Warning = Theme.Red;
 
     /// <summary>A canvas of its own above the session's controls, holding a hidden window of <paramref name="size"/>.</summary>
     public static (Widget Window, Panel Card) Build(GameObject host, string name, int sortOrder, Vector2 size)
