@@ -27,6 +27,19 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_advertisement_switch_is_stored_at_once_and_shows_its_state()
+    {
+        using var rig = new FrontRig();
+        CanvasSetting settings = OpenSettings(rig);
+        Assert.Equal(I18n.Fields["setting.ads_off"], settings.btnAds.Label!.Content);
+        FrontRig.Press(settings.btnAds);
+        Assert.True(Pref.AdsEnabled);
+        Assert.Equal(I18n.Fields["setting.ads_on"], settings.btnAds.Label!.Content);
+        FrontRig.Press(settings.btnAds);
+        Assert.False(Pref.AdsEnabled);
+    }
+
+    [Fact]
     public void Ok_stores_every_setting_under_its_preference_key_and_applies_the_quality()
     {
         using var rig = new FrontRig();

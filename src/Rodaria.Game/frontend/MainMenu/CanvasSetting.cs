@@ -28,6 +28,7 @@ public sealed class CanvasSetting : UiScreen
     public UiScreen windowSize = null!;
     public Button btnControlSize = null!, btnOk = null!, btnControlSizeOk = null!, btnClose = null!;
     public Button btnLangId = null!, btnLangEn = null!;
+    public Button btnAds = null!;
     public Slider sliderQuality = null!, sliderRender = null!;
     public Slider sliderSize_Gas = null!, sliderSize_Brake = null!, sliderSize_Handling = null!, sliderSize_Opacity = null!;
     public Text textQuality = null!, textRender = null!;
@@ -79,6 +80,16 @@ public sealed class CanvasSetting : UiScreen
         GameObjectLabel(win.AddChild(Theme.Label("", Theme.SmallSize, Theme.InkSoft, bold: true)), "setting.social").Place(56, 612, 400, 40);
         social = new SocialBox();
         win.AddChild(social.Root).Place(56, 656, 600, 100);
+
+        // advertisements on or off; stored at once, like the language
+        btnAds = win.AddChild(new Button("btnAds", "") { Color = Theme.PaperDark, CornerRadius = Theme.PillRadius });
+        btnAds.Label!.FontSize = Theme.BodySize;
+        btnAds.Label.Bold = true;
+        btnAds.Label.Color = Theme.Ink;
+        btnAds.Label.Wrap = false;
+        btnAds.Place(724, 640, 380, 80);
+        Theme.PressBounce(btnAds);
+        btnAds.OnClick += () => { Pref.AdsEnabled = !Pref.AdsEnabled; ShowValues(); };
 
         btnOk = win.AddChild(Theme.Pill("btnOk", "", Theme.Orange));
         btnOk.Place(new Vector2(1, 1), new Vector2(-56, -44), new Vector2(380, 104));
@@ -165,6 +176,7 @@ public sealed class CanvasSetting : UiScreen
         bool english = Tervano.Statis.Lang == Language.English;
         btnLangEn.Color = english ? Theme.Green : Theme.Grey;
         btnLangId.Color = english ? Theme.Grey : Theme.Green;
+        btnAds.Label!.Content = I18n.Fields[Pref.AdsEnabled ? "setting.ads_on" : "setting.ads_off"];
         if (inputSetting is null) return;
         _textGas.Content = inputSetting.Gas_Size.ToString("n0", Tools.Culture);
         _textBrake.Content = inputSetting.Brake_Size.ToString("n0", Tools.Culture);
