@@ -10,7 +10,8 @@ namespace GamePlay;
 /// Plays the session by itself (attract mode, and the end-to-end run headless): keeps the phone ON, accepts every
 /// order, rides along the order's road route, stops at the pick-up and sounds the horn (or waits for the shop),
 /// rides to the destination and presses finish, and heads for a station or an energy place when running low.
-/// It only presses what a player presses: the phone's buttons, the pads, the horn and the get-on button.
+/// It only presses what a player presses: the phone's buttons, the pads, the horn and the get-on button. The phone
+/// is opened only when one of its buttons is needed and put away again once nothing on it is.
 /// </summary>
 public class Autopilot : Component
 {
@@ -88,7 +89,13 @@ public class Autopilot : Component
         bool wantOn = !Pool.OrderActive;
         bool offer = manager.State == GameManager.GameState.NARIK_CONFIRM && phone.orderState == Canvas_Phone.OrderState.CONFIRM;
         bool finish = phone.screenOrder?.activeDetail is { FinishShown: true } && manager.State == GameManager.GameState.NARIK_ANTAR;
-        if (!wantOn && !offer && !finish) return false;
+        // nothing to press on it: put it away, as a rider would, so it does not cover the road
+        if (!wantOn && !offer && !finish)
+        {
+            // the ride goes on in the same frame
+            if (phone.IsShown) phone.btn_Close?.Click();
+            return false;
+        }
         if (!phone.IsShown) return Press(phone.btn_Show);
         if (phone.screenLoading is { Shown: true }) return true;
         if (wantOn) return Press(phone.btnOnOffOrder);

@@ -28,7 +28,7 @@ public sealed class OrderCycleTests
     private static Canvas_Phone Phone => Pool.m_CanvasPhone!;
 
     /// <summary>An order whose places lie beside the vehicle, so its people can be reached without riding.</summary>
-    private static OrderDetail OrderNear(SessionRig rig, char type, float fare = 10000, float exp = 40)
+    internal static OrderDetail OrderNear(SessionRig rig, char type, float fare = 10000, float exp = 40)
     {
         Vector3 at = rig.Vehicle.Transform.Position;
         return new OrderDetail
