@@ -57,7 +57,8 @@ public sealed class MenuHome : UiScreen
         offline.Stretch();
         I18nTextTranslator.Attach(_owner, offline, "menu.offline");
 
-        var version = Root.AddChild(Theme.Label("v" + Config.App.Version, Theme.SmallSize, new Color(1, 1, 1, 0.85f), alignment: TextAlignment.Right));
+        // dark like the launcher's: the light floor behind it leaves white text unreadable
+        var version = Root.AddChild(Theme.Label("v" + Config.App.Version, Theme.SmallSize, new Color(0.2f, 0.16f, 0.14f, 0.8f), alignment: TextAlignment.Right));
         version.Place(new Vector2(1, 1), new Vector2(-40, -30), new Vector2(300, 40));
     }
 

@@ -22,13 +22,13 @@ public sealed class AccountRow
         name.Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(400, 50));
         I18nTextTranslator.Attach(owner, name, nameKey);
         connected = Root.AddChild(new Panel("Connected") { Color = Theme.Green, CornerRadius = Theme.PillRadius, RaycastTarget = false });
-        connected.Place(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(240, 48));
+        connected.Place(new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(240, 44));
         var label = connected.AddChild(Theme.Label("", Theme.SmallSize, Color.White, bold: true, TextAlignment.Center));
         label.Wrap = false;
         label.Stretch();
         I18nTextTranslator.Attach(owner, label, "profile.connected");
         btnConnect = Root.AddChild(Theme.Pill("btnConnect", "", Theme.Orange, Theme.SmallSize));
-        btnConnect.Place(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(240, 48));
+        btnConnect.Place(new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(240, 44));
         I18nTextTranslator.Attach(owner, btnConnect.Label!, "profile.connect");
         btnConnect.OnClick += connect;
     }

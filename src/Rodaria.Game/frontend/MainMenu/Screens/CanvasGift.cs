@@ -120,10 +120,10 @@ public sealed class CanvasGift : MenuScreen
         var watch = tile.AddChild(new Panel("Watch") { Color = color, CornerRadius = Theme.PillRadius, RaycastTarget = false });
         watch.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(370, 56));
         var play = watch.AddChild(new Image("Play") { Texture = Icons.Get(Icons.Play), RaycastTarget = false });
-        play.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(38, 38));
+        play.Place(new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(36, 36));
         var text = Translated(watch, "gift.watch", Theme.SmallSize, Color.White, bold: true, TextAlignment.Center);
         text.Wrap = false;
-        text.Stretch(56, 0, 16, 0);
+        text.Stretch(64, 0, 16, 0);
         return tile;
     }
 
