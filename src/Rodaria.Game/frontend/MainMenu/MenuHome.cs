@@ -77,7 +77,7 @@ public sealed class MenuHome : UiScreen
         textLevel.Content = I18n.Fields["global.level"] + " " + Tools.GetLevel(user.Exp).ToString(CultureInfo.InvariantCulture);
         (float current, float target) = Tools.getCurAndTargetExp(user.Exp);
         expBar.FillAmount = target > 0 ? current / target : 1f;
-        textMoney.Content = "Rp " + user.Money.ToString("n0", Tools.Culture);
+        textMoney.Content = "Rp " + user.Money.ToString("n0", BalanceView.Rupiah);
         textCoin.Content = user.Coin.ToString("n0", Tools.Culture);
         textEnergy.Content = Math.Clamp(user.Energy, 0f, 100f).ToString("n0", Tools.Culture) + "%";
         textFuel.Content = Math.Clamp(user.Fuel, 0f, 100f).ToString("n0", Tools.Culture) + "%";

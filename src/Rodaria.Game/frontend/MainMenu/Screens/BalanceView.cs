@@ -38,7 +38,8 @@ public sealed class BalanceView : Widget
         if (_fuel is not null) _fuel.Content = Number(user.Fuel) + "%";
     }
 
-    private static readonly System.Globalization.NumberFormatInfo Rupiah = new() { NumberGroupSeparator = ".", NumberDecimalSeparator = "," };
+    /// <summary>Rupiah grouping, the same in either language.</summary>
+    internal static readonly System.Globalization.NumberFormatInfo Rupiah = new() { NumberGroupSeparator = ".", NumberDecimalSeparator = "," };
 
     /// <summary>Rupiah with "." grouping and no decimals in either language: "Rp 12.500".</summary>
     public static string Money(float value) => "Rp " + MathF.Floor(value + 0.0001f).ToString("n0", Rupiah);
