@@ -104,7 +104,7 @@ public sealed class CanvasSetting : UiScreen
     {
         windowSize = new UiScreen("Control size", popup: true) { BackAction = HideSizeSetting };
         Panel win = windowSize.SetWindow(Theme.Card("Control size window"));
-        win.Centre(1160, 880);
+        win.Centre(1160, 900); // as tall as the settings window it covers, so none of that shows round its edges
         GameObjectLabel(win.AddChild(Theme.Label("", Theme.HeadingSize, Theme.Ink, bold: true)), "setting.control_title").Place(56, 36, 900, 70);
         sliderSize_Gas = SliderRow(win, 140, "setting.gas", MinControlSize, MaxControlSize, out _textGas);
         sliderSize_Gas.OnValueChanged += v => { inputSetting.Gas_Size = v; ShowValues(); };
