@@ -86,7 +86,4 @@ internal static class PhoneLook
         Set(destName, order.Order.D.n);
         Set(destDesc, order.Order.D.d);
     }
-
-    /// <summary>A fare in rupiah with group separators.</summary>
-    public static string Fare(float money) => "Rp " + money.ToString("n0", Tools.Culture);
 }
