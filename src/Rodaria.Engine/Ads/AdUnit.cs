@@ -20,7 +20,6 @@ public abstract class AdUnit
     public event Action<string>? FailedToShow;
 
     public bool IsLoaded => Volatile.Read(ref _state) == Ready;
-    public bool IsShowing => Volatile.Read(ref _state) == Showing;
     public bool IsDestroyed => Volatile.Read(ref _state) == Gone;
 
     public void Load(AdRequest request)
@@ -39,7 +38,7 @@ public abstract class AdUnit
 
     public void Destroy()
     {
-        if (Interlocked.Exchange(ref _state, Gone) == Showing) OnDestroyedWhileShowing();
+        Volatile.Write(ref _state, Gone);
         Loaded = null;
         FailedToLoad = null;
         Opened = null;
@@ -82,6 +81,4 @@ public abstract class AdUnit
         }
         Advertising.RunOnWorker(0f, () => Opened?.Invoke());
     }
-
-    private protected virtual void OnDestroyedWhileShowing() { }
 }

@@ -29,19 +29,32 @@ public sealed class Mesh
 
     public void MarkChanged() => Version++;
 
-    /// <summary>Local bounding box of the vertices (zero when empty).</summary>
+    // the box is asked for whenever a renderer moves, so it is kept until the vertices change
+    private Vector3[]? _boundsOf;
+    private int _boundsVersion;
+    private (Vector3 Min, Vector3 Max) _bounds;
+
+    /// <summary>Local bounding box of the vertices (zero when empty), walked again only after <see cref="MarkChanged"/> or new vertices.</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {
         get
         {
-            if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-            Vector3 min = Vertices[0], max = Vertices[0];
-            foreach (Vector3 v in Vertices)
+            Vector3[] vertices = Vertices;
+            if (ReferenceEquals(_boundsOf, vertices) && _boundsVersion == Version) return _bounds;
+            Vector3 min = Vector3.Zero, max = Vector3.Zero;
+            if (vertices.Length > 0)
             {
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
+                min = max = vertices[0];
+                foreach (Vector3 v in vertices)
+                {
+                    min = Vector3.Min(min, v);
+                    max = Vector3.Max(max, v);
+                }
             }
-            return (min, max);
+            _boundsOf = vertices;
+            _boundsVersion = Version;
+            _bounds = (min, max);
+            return _bounds;
         }
     }
 

@@ -312,12 +312,7 @@ public partial class GameManager : Component
     /// <summary>The driver got on: cameras and the player's reference go to the vehicle; riding drains at the full rate.</summary>
     public void Driver_NaikMotor()
     {
-        if (Pool.m_MotorDrive is { } vehicle)
-        {
-            FollowWithFreeLook(vehicle.CamFollow, vehicle.CamLookAt);
-            Pool.PlayerTransform = vehicle.Transform;
-            _ui?._miniMap?.SetToFollow(vehicle.Transform);
-        }
+        if (Pool.m_MotorDrive is { } vehicle) FollowPlayer(vehicle.Transform, vehicle.CamFollow, vehicle.CamLookAt);
         _driverState = DriverState.RIDING;
         _energyMinRate = 1f;
         SetResting(false);
@@ -326,15 +321,18 @@ public partial class GameManager : Component
     /// <summary>The driver got off: cameras to the walker, who uses no energy until the stick moves.</summary>
     public void Driver_TurunMotor()
     {
-        if (Pool.m_DriverWalk is { } walker)
-        {
-            FollowWithFreeLook(walker.CamFollow, walker.CamLookAt);
-            Pool.PlayerTransform = walker.Transform;
-            _ui?._miniMap?.SetToFollow(walker.Transform);
-        }
+        if (Pool.m_DriverWalk is { } walker) FollowPlayer(walker.Transform, walker.CamFollow, walker.CamLookAt);
         _driverState = DriverState.WALKING;
         _energyMinRate = 0f;
         _ui?.Control_Driving?.HideButtonTurun();
+    }
+
+    /// <summary>The free-look camera, the player's reference and the minimap all move to <paramref name="body"/>.</summary>
+    private void FollowPlayer(Transform body, Transform? follow, Transform? lookAt)
+    {
+        FollowWithFreeLook(follow, lookAt);
+        Pool.PlayerTransform = body;
+        _ui?._miniMap?.SetToFollow(body);
     }
 
     /// <summary>The walker's energy rate; taken only while walking. Never negative: walking never refills energy.</summary>

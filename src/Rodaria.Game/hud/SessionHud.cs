@@ -64,6 +64,10 @@ public static class SessionHud
             Name = "KeyHintText", FontSize = 26, RichText = true, Color = Color.White,
         });
         hintText.Place(20, 10, 790, 40);
+        // the panel hugs the line, 20 units either side, in whichever language it is
+        float hintWidth = MathF.Min(790, MathF.Ceiling(hintText.PreferredWidth) + 2);
+        hintText.Place(20, 10, hintWidth, 40);
+        hint.SizeDelta = new Vector2(hintWidth + 40, 56);
 
         return new Parts(camPad, driving, walking, stick, camera);
     }

@@ -56,4 +56,7 @@ internal static class SessionWindow
         card.Scale = new Vector2(0.3f, 0.3f);
         card.TweenScale(1f, 0.3f).SetEase(Ease.OutBack).SetUnscaled();
     }
+
+    /// <summary>An amount in rupiah with group separators: fares, fuel prices.</summary>
+    public static string Fare(float money) => "Rp " + money.ToString("n0", Tools.Culture);
 }

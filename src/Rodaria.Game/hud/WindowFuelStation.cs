@@ -56,7 +56,7 @@ public class WindowFuelStation : Component
         station.btnFill.OnClick.AddListener(station.StartFueling);
         station.btnStop.OnClick.AddListener(station.StopFueling);
         station.btnClose.OnClick.AddListener(station.Leave);
-        station.textPricePerliter.Content = "Rp " + (Config.App.FuelPrice * UnitsPerLitre).ToString("n0", Tools.Culture);
+        station.textPricePerliter.Content = SessionWindow.Fare(Config.App.FuelPrice * UnitsPerLitre);
         return station;
     }
 
@@ -117,7 +117,7 @@ public class WindowFuelStation : Component
         fuelAdded += delta;
         vehicle.SetFuel(vehicle.Fuel + delta);
         textFuelAdded!.Content = (fuelAdded / UnitsPerLitre).ToString("n2", Tools.Culture) + " " + I18n.Fields["station.liter"];
-        textMoneySpent!.Content = "Rp " + (fuelAdded * Config.App.FuelPrice).ToString("n0", Tools.Culture);
+        textMoneySpent!.Content = SessionWindow.Fare(fuelAdded * Config.App.FuelPrice);
     }
 
     /// <summary>Charges what was put in. The session's record (with the fuel now in the tank) is saved before the

@@ -4,10 +4,8 @@ using Global.UI;
 using Helper;
 using Model.Account;
 using Rodaria.Engine;
-using Rodaria.Engine.Storage;
 using Rodaria.Engine.UI;
 using Rodaria.Game.Frontend;
-using Tervano;
 
 namespace Rodaria.Tests.Frontend;
 
@@ -17,17 +15,16 @@ namespace Rodaria.Tests.Frontend;
 /// </summary>
 public sealed class FrontRig : IDisposable
 {
-    public const float Dt = 1f / 60f;
-    public static readonly DateTimeOffset Epoch = DateTimeOffset.FromUnixTimeSeconds(1_760_000_000);
+    public const float Dt = FreshGame.Dt;
+    public static readonly DateTimeOffset Epoch = FreshGame.Epoch;
 
-    public TempDataDir Dir { get; }
+    private readonly FreshGame _game;
+
+    public TempDataDir Dir => _game.Dir;
 
     public FrontRig()
     {
-        EngineHost.Reset();
-        Toast.Clear();
-        Dir = new TempDataDir();
-        Gen.Now = () => Epoch;
+        _game = new FreshGame();
         GameScenes.RegisterAll();
     }
 
@@ -90,13 +87,5 @@ public sealed class FrontRig : IDisposable
         EngineHost.Step(Dt);
     }
 
-    public void Dispose()
-    {
-        Time.TimeScale = 1f;
-        EngineHost.Reset();
-        Toast.Clear();
-        Gen.ResetClock();
-        Preferences.Reset();
-        Dir.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }

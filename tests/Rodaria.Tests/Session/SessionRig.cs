@@ -4,27 +4,24 @@ using GamePlay.UI;
 using Helper;
 using Model.Account;
 using Rodaria.Engine;
-using Rodaria.Engine.Storage;
 using Rodaria.Game.Frontend;
-using Tervano;
 
 namespace Rodaria.Tests.Session;
 
 /// <summary>A driving session on a fresh data folder, stepped at 60 Hz on a fixed Unix clock.</summary>
 public sealed class SessionRig : IDisposable
 {
-    public const float Dt = 1f / 60f;
-    public static readonly DateTimeOffset Epoch = DateTimeOffset.FromUnixTimeSeconds(1_760_000_000);
+    public const float Dt = FreshGame.Dt;
+    public static readonly DateTimeOffset Epoch = FreshGame.Epoch;
 
-    public TempDataDir Dir { get; }
+    private readonly FreshGame _game;
+
+    public TempDataDir Dir => _game.Dir;
 
     /// <param name="realCity">Load the city the game builds; otherwise a flat square of ground stands in for it (fast).</param>
     public SessionRig(Action<User>? prepareUser = null, Action? preparePrefs = null, bool realCity = false)
     {
-        EngineHost.Reset();
-        Toast.Clear();
-        Dir = new TempDataDir();
-        Gen.Now = () => Epoch;
+        _game = new FreshGame();
         CloudSettingHelper.LoadCloudSetting();
         DataCache.Init();
         if (prepareUser is not null)
@@ -68,13 +65,5 @@ public sealed class SessionRig : IDisposable
         Assert.Equal(GameManager.DriverState.RIDING, Manager.Driver);
     }
 
-    public void Dispose()
-    {
-        Time.TimeScale = 1f;
-        EngineHost.Reset();
-        Toast.Clear();
-        Gen.ResetClock();
-        Preferences.Reset();
-        Dir.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Global.UI;
 using Rodaria.Engine;
 using Rodaria.Engine.Rendering;
 
@@ -9,10 +10,10 @@ public static class GoodsModel
 {
     private static readonly Color Kraft = Color.FromRgba(196, 150, 96);
     private static readonly Color Tape = Color.FromRgba(230, 210, 160);
-    private static readonly Color Green = Color.FromRgba(0, 168, 80);
-    private static readonly Color Orange = Color.FromRgba(245, 133, 33);
-    private static readonly Color Paper = Color.FromRgba(244, 242, 238);
-    private static readonly Color Red = Color.FromRgba(206, 46, 40);
+    private static readonly Color Green = Theme.Green;
+    private static readonly Color Orange = Theme.Orange;
+    private static readonly Color Paper = Theme.Paper;
+    private static readonly Color Red = Theme.Red;
 
     /// <summary>Meal box, drink cups in a carrier, a shopping bag: in this order, keys 1, 2, 3 of the food table.</summary>
     public static GameObject[] FoodModels() => [MealBox(), Drinks(), ShoppingBag()];

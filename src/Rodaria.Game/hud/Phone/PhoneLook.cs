@@ -1,4 +1,5 @@
 using System.Numerics;
+using Global.UI;
 using Rodaria.Engine.Rendering;
 using Rodaria.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace GamePlay.UI;
 internal static class PhoneLook
 {
     public static readonly Color Green = SessionWindow.Green;
-    public static readonly Color DarkGreen = Color.FromRgba(0, 140, 68);
+    public static readonly Color DarkGreen = Theme.GreenDark;
     public static readonly Color Orange = SessionWindow.Orange;
     public static readonly Color Ink = SessionWindow.Ink;
     public static readonly Color Soft = Color.FromRgba(104, 100, 104);
@@ -17,7 +18,7 @@ internal static class PhoneLook
     public static readonly Color Line = Color.FromRgba(222, 218, 212);
     public static readonly Color Red = SessionWindow.Warning;
     public static readonly Color Grey = Color.FromRgba(150, 146, 150);
-    public static readonly Color Gold = Color.FromRgba(242, 183, 5);
+    public static readonly Color Gold = Theme.Gold;
 
     public static Text Label(Widget parent, string name, string content, float size, Color color, float x, float y, float w, float h,
         bool bold = false, TextAlignment align = TextAlignment.Left)
@@ -85,7 +86,4 @@ internal static class PhoneLook
         Set(destName, order.Order.D.n);
         Set(destDesc, order.Order.D.d);
     }
-
-    /// <summary>A fare in rupiah with group separators.</summary>
-    public static string Fare(float money) => "Rp " + money.ToString("n0", Tools.Culture);
 }

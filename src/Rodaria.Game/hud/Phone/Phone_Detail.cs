@@ -35,7 +35,7 @@ public class Phone_Detail : Component
     {
         Set(text_CustomerName, order.Name.N);
         PhoneLook.SetPlaces(order, text_Origin_Name, text_Origin_Desc, text_Desti_Name, text_Desti_Desc);
-        Set(text_Tarif, PhoneLook.Fare(order.Order.F));
+        Set(text_Tarif, SessionWindow.Fare(order.Order.F));
         boxOrigin?.SetActive(true);
         boxDestination?.SetActive(false);
         HideButtonFinish();

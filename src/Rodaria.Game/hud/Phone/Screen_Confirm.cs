@@ -59,7 +59,7 @@ public class Screen_Confirm : Component
         if (Pool.m_User is { } user && textType is not null) textType.Content = DataCache.GetCurrentServiceName(user, order.TypeLong);
         PhoneLook.SetPlaces(order, text_Origin_Name, text_Origin_Desc, text_Desti_Name, text_Desti_Desc);
         Set(text_Jarak, I18n.Fields["global.jarak"] + " " + order.Order.L.ToString("n1", Tools.Culture) + "km");
-        Set(text_Tarif, PhoneLook.Fare(order.Order.F));
+        Set(text_Tarif, SessionWindow.Fare(order.Order.F));
         if (order == _countingFor && isCountingDown) return;
         StartCountDown(order);
     }

@@ -37,7 +37,7 @@ public class Screen_Finish : Component
     public void SetData(OrderFinishObj result)
     {
         foreach (Text s in stars) s.Color = starEmpty;
-        if (textMoney is not null) textMoney.Content = PhoneLook.Fare(result.Money);
+        if (textMoney is not null) textMoney.Content = SessionWindow.Fare(result.Money);
         if (textExp is not null) textExp.Content = result.Exp.ToString("n0", Tools.Culture);
         if (textPoint is not null) textPoint.Content = result.Point.ToString("n1", Tools.Culture);
         for (int i = 1; i <= stars.Length; i++)
