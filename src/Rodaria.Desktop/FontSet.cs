@@ -14,9 +14,17 @@ public sealed unsafe class FontSet : IDisposable
 {
     private static readonly int[] AtlasSizes = [20, 40, 80, 144];
 
+    // the atlases' combined limit on each side; every GPU the game runs on takes textures this large
+    private const int SharedAtlasLimit = 8192;
+
     private readonly Font[] _regular;
     private readonly Font[] _bold;
     private readonly bool _builtIn;
+    private readonly Texture2D? _shared;
+    private Rectangle _disc;
+
+    /// <summary>Radius in pixels of the white disc on the shared atlas that rounded corners are cut from.</summary>
+    public const int DiscRadius = 24;
 
     public string Description { get; }
 
@@ -26,6 +34,7 @@ public sealed unsafe class FontSet : IDisposable
         _bold = bold;
         _builtIn = builtIn;
         Description = description;
+        if (!builtIn) _shared = ShareOneAtlas();
     }
 
     public static FontSet Load()
@@ -156,11 +165,138 @@ public sealed unsafe class FontSet : IDisposable
         return c == '\t' ? ' ' : c;
     }
 
+    /// <summary>
+    /// Copies the atlases, smallest first, into one texture with a white corner that shapes are drawn from, so a
+    /// screen of panels and labels goes to the GPU as one batch instead of one per change of texture (each costs a
+    /// draw call, and a software renderer pays dearly for each). Atlases that no longer fit keep their own texture.
+    /// </summary>
+    private Texture2D? ShareOneAtlas()
+    {
+        var fonts = new List<(Font[] Set, int Index)>();
+        for (int i = 0; i < _regular.Length; i++) fonts.Add((_regular, i));
+        if (!ReferenceEquals(_bold, _regular))
+            for (int i = 0; i < _bold.Length; i++) fonts.Add((_bold, i));
+        fonts.Sort((a, b) => a.Set[a.Index].BaseSize.CompareTo(b.Set[b.Index].BaseSize));
+
+        // a white disc first, then the atlases stacked below it, a few pixels apart so the bilinear filter never
+        // reaches a neighbour
+        const int Gap = 4, Disc = 2 * DiscRadius;
+        int width = Disc, height = Disc + Gap;
+        var placed = new List<((Font[] Set, int Index) Font, int Y)>();
+        foreach (var f in fonts)
+        {
+            Texture2D t = f.Set[f.Index].Texture;
+            if (t.Format != PixelFormat.UncompressedGrayAlpha || Math.Max(width, t.Width) > SharedAtlasLimit || height + t.Height > SharedAtlasLimit) continue;
+            placed.Add((f, height));
+            width = Math.Max(width, t.Width);
+            height += t.Height + Gap;
+        }
+        if (placed.Count < 2) return null;
+
+        Image atlas = Raylib.GenImageColor(width, height, new RlColor(255, 255, 255, 0));
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+        byte* dst = (byte*)atlas.Data;
+        // the disc's edge is a pixel of coverage wide, so corners cut from it are smooth
+        for (int y = 0; y < Disc; y++)
+            for (int x = 0; x < Disc; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - DiscRadius) * (x + 0.5f - DiscRadius) + (y + 0.5f - DiscRadius) * (y + 0.5f - DiscRadius));
+                dst[(y * width + x) * 2 + 1] = (byte)(Math.Clamp(DiscRadius - d + 0.5f, 0f, 1f) * 255f + 0.5f);
+            }
+        _disc = new Rectangle(0, 0, Disc, Disc);
+        foreach (var ((set, index), top) in placed)
+        {
+            Font f = set[index];
+            Image img = Raylib.LoadImageFromTexture(f.Texture);
+            if (img.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
+            byte* src = (byte*)img.Data;
+            for (int y = 0; y < img.Height; y++)
+                Buffer.MemoryCopy(src + y * img.Width * 2, dst + ((top + y) * width) * 2, img.Width * 2, img.Width * 2);
+            Raylib.UnloadImage(img);
+            for (int g = 0; g < f.GlyphCount; g++) f.Recs[g].Y += top;
+        }
+        Texture2D shared = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(shared, TextureFilter.Bilinear);
+        foreach (var ((set, index), _) in placed)
+        {
+            Raylib.UnloadTexture(set[index].Texture);
+            set[index].Texture = shared;
+        }
+        // the middle of the disc, clear of the filter's reach into its edge
+        Raylib.SetShapesTexture(shared, new Rectangle(DiscRadius - 2, DiscRadius - 2, 4, 4));
+        return shared;
+    }
+
+    /// <summary>
+    /// Fills a rectangle with corners of <paramref name="radius"/> pixels: nine quads cut from the shared atlas's disc
+    /// (corners from its quarters, edges and middle from its centre lines), so the corners are smooth and the fill
+    /// joins the text's batch. Without the shared atlas the window layer's polygon version stands in.
+    /// </summary>
+    public void FillRounded(Rectangle r, float radius, RlColor color)
+    {
+        float rr = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        if (r.Width <= 0 || r.Height <= 0) return;
+        if (rr < 0.5f)
+        {
+            Raylib.DrawRectangleRec(r, color);
+            return;
+        }
+        if (_shared is not { } atlas)
+        {
+            float roundness = Math.Clamp(2 * rr / MathF.Min(r.Width, r.Height), 0f, 1f);
+            Raylib.DrawRectangleRounded(r, roundness, Math.Clamp((int)MathF.Ceiling(rr / 2f), 2, 12), color);
+            return;
+        }
+        float w = atlas.Width, h = atlas.Height;
+        Span<float> xs = [r.X, r.X + rr, r.X + r.Width - rr, r.X + r.Width];
+        Span<float> ys = [r.Y, r.Y + rr, r.Y + r.Height - rr, r.Y + r.Height];
+        Span<float> us = [_disc.X / w, (_disc.X + DiscRadius) / w, (_disc.X + DiscRadius) / w, (_disc.X + _disc.Width) / w];
+        Span<float> vs = [_disc.Y / h, (_disc.Y + DiscRadius) / h, (_disc.Y + DiscRadius) / h, (_disc.Y + _disc.Height) / h];
+        Rlgl.CheckRenderBatchLimit(36);
+        Rlgl.SetTexture(atlas.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int j = 0; j < 3; j++)
+        {
+            if (ys[j + 1] - ys[j] < 1e-3f) continue;
+            for (int i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] - xs[i] < 1e-3f) continue;
+                Rlgl.TexCoord2f(us[i], vs[j]); Rlgl.Vertex2f(xs[i], ys[j]);
+                Rlgl.TexCoord2f(us[i], vs[j + 1]); Rlgl.Vertex2f(xs[i], ys[j + 1]);
+                Rlgl.TexCoord2f(us[i + 1], vs[j + 1]); Rlgl.Vertex2f(xs[i + 1], ys[j + 1]);
+                Rlgl.TexCoord2f(us[i + 1], vs[j]); Rlgl.Vertex2f(xs[i + 1], ys[j]);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     public void Dispose()
     {
         if (_builtIn) return;
-        foreach (Font f in _regular) Raylib.UnloadFont(f);
-        if (!ReferenceEquals(_bold, _regular))
-            foreach (Font f in _bold) Raylib.UnloadFont(f);
+        if (_shared is { } shared)
+        {
+            Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                new Rectangle(0, 0, 1, 1));
+            Raylib.UnloadTexture(shared);
+        }
+        Unload(_regular, shared: _shared);
+        if (!ReferenceEquals(_bold, _regular)) Unload(_bold, _shared);
+    }
+
+    // a font on the shared atlas gives back its tables only; the atlas goes once
+    private static void Unload(Font[] fonts, Texture2D? shared)
+    {
+        foreach (Font f in fonts)
+        {
+            if (shared is { } s && f.Texture.Id == s.Id)
+            {
+                Raylib.UnloadFontData(f.Glyphs, f.GlyphCount);
+                Raylib.MemFree(f.Recs);
+            }
+            else Raylib.UnloadFont(f);
+        }
     }
 }

@@ -190,9 +190,7 @@ public sealed class UiRenderer
         }
         else if (image.CornerRadius > 0)
         {
-            float radius = image.CornerRadius * _scale * image.WorldScale.Y;
-            float roundness = Math.Clamp(2 * radius / MathF.Min(dst.Width, dst.Height), 0f, 1f);
-            Raylib.DrawRectangleRounded(dst, roundness, 12, color);
+            _fonts.FillRounded(dst, image.CornerRadius * _scale * image.WorldScale.Y, color);
         }
         else
         {
@@ -278,7 +276,7 @@ public sealed class UiRenderer
             float w = _fonts.Measure(e.Message, size, false) + padX * 2;
             float h = size * UiText.LineHeightFactor + padY * 2;
             var box = new RlRect((screenW - w) / 2, y - h, w, h);
-            Raylib.DrawRectangleRounded(box, 0.5f, 12, new RlColor(20, 20, 24, (int)(215 * alpha)));
+            _fonts.FillRounded(box, MathF.Min(box.Width, box.Height) * 0.25f, new RlColor(20, 20, 24, (int)(215 * alpha)));
             _fonts.Draw(e.Message, new Vector2(box.X + padX, box.Y + padY + size * 0.1f), size, false,
                 new RlColor(255, 255, 255, (int)(255 * alpha)));
             y -= h + gap;
