@@ -51,11 +51,15 @@ public static unsafe class Program
 
     public static int Main(string[] args)
     {
-        // --msaa, --lights N and --map-every N measure what each of those costs against the defaults
+        // --msaa, --lights N and --map-every N measure what each of those costs against the defaults; --without
+        // ui,map,world,props,sky leaves those parts out to show what each costs (world: the merged blocks, props: the
+        // instanced trees, lamps and cars)
         double seconds = Arg(args, "--seconds", 17);
         int lit = Math.Clamp((int)Arg(args, "--lights", RenderQuality.LocalLights(QualitySettings.DefaultLevel)), 0, LitShader.MaxLocalLights);
         int mapEvery = Math.Max(1, (int)Arg(args, "--map-every", RenderQuality.SecondaryCameraInterval(QualitySettings.DefaultLevel)));
         bool msaa = Array.IndexOf(args, "--msaa") >= 0;
+        int at = Array.IndexOf(args, "--without");
+        var without = new HashSet<string>(at >= 0 && at + 1 < args.Length ? args[at + 1].Split(',') : []);
 
         Log.WriteToConsole = false;
         GameScenes.RegisterAll();
@@ -166,7 +170,7 @@ public static unsafe class Program
             }
 
             Raylib.BeginDrawing();
-            if (frames % mapEvery == 0)
+            if (!without.Contains("map") && frames % mapEvery == 0)
             {
                 Raylib.BeginTextureMode(map);
                 Raylib.ClearBackground(new RlColor(30, 36, 44, 255));
@@ -212,14 +216,15 @@ public static unsafe class Program
             }
             shader.SetLocalLights(lit, posRange, colors, spots);
             foreach (Piece p in pieces)
-                if (Vector3.Distance(p.Center, eye) - p.Radius < CityBenchLayout.FarClip)
+                if (!without.Contains("world") && Vector3.Distance(p.Center, eye) - p.Radius < CityBenchLayout.FarClip)
                     DrawPiece(p, shader, ref single, white, ref draws, ref tris);
-            foreach (Group g in groups.Values) DrawGroup(g, shader, ref instanced, white, ref draws, ref tris);
-            SkyBackdrop.DrawBehind(new Vector4(0, 360, 360, 720), 0, 720, new RlColor(40, 52, 104, 255), new RlColor(238, 150, 110, 255), new RlColor(80, 70, 80, 255));
+            foreach (Group g in groups.Values)
+                if (!without.Contains("props")) DrawGroup(g, shader, ref instanced, white, ref draws, ref tris);
+            if (!without.Contains("sky")) SkyBackdrop.DrawBehind(new Vector4(0, 360, 360, 720), 0, 720, new RlColor(40, 52, 104, 255), new RlColor(238, 150, 110, 255), new RlColor(80, 70, 80, 255));
             Raylib.EndMode3D();
             Rlgl.SetCullFace(1);
 
-            DrawChips(fonts);
+            if (!without.Contains("ui")) DrawChips(fonts);
             Raylib.DrawTexturePro(map.Texture, new Rectangle(0, 0, 256, -256), new Rectangle(1280 - 16 - 187, 360 - 93, 187, 187), Vector2.Zero, 0, RlColor.White);
             Raylib.EndDrawing();
             frames++;
@@ -288,8 +293,8 @@ public static unsafe class Program
             bool top = i < CityBenchScene.Chips / 2;
             int col = i % (CityBenchScene.Chips / 2);
             float x = (16 + col * 75) * k, y = top ? 12 * k : 720 - (12 + 58) * k;
-            Raylib.DrawRectangleRounded(new Rectangle(x, y, 70 * k, 58 * k), 10 / 29f, 12, new RlColor(26, 26, 36, 178));
-            Raylib.DrawRectangleRounded(new Rectangle(x + 6 * k, y + 6 * k, 18 * k, 18 * k), 6 / 9f, 12, new RlColor(220, 40, 40, 255));
+            fonts.FillRounded(new Rectangle(x, y, 70 * k, 58 * k), 10 * k, new RlColor(26, 26, 36, 178));
+            fonts.FillRounded(new Rectangle(x + 6 * k, y + 6 * k, 18 * k, 18 * k), 6 * k, new RlColor(220, 40, 40, 255));
             fonts.Draw($"{(i * 37) % 100}", new Vector2(x + 28 * k, y + 2 * k), 22 * k, true, RlColor.White);
             fonts.Draw(i % 3 == 0 ? "JEMPUT" : i % 3 == 1 ? "ANTAR" : "ORDER", new Vector2(x + 6 * k, y + 32 * k), 14 * k, false, new RlColor(204, 204, 216, 255));
         }

@@ -343,7 +343,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawInstanced(GpuMesh gpu, InstanceGroup g)
     {
         if (gpu.Parts.Count == 0) return;
-        if (_instances.Length < g.Count) _instances = new Matrix4x4[Math.Max(g.Count, _instances.Length * 2)];
+        // sized to the group's every copy, so a group seen whole later does not grow it again
+        if (_instances.Length < g.Count) _instances = new Matrix4x4[Math.Max(g.Matrices.Length, _instances.Length * 2)];
         Matrix4x4[] world = g.Matrices;
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         for (int i = 0; i < g.Count; i++)

@@ -27,6 +27,9 @@ public sealed class Camera : Component
     /// <summary>Layers this camera draws (all by default).</summary>
     [field: SerializeField] public int CullingMask { get; set; } = ~0;
 
+    /// <summary>Whether a perspective camera drawing to the window leaves out what static occluders hide.</summary>
+    [field: SerializeField] public bool UseOcclusionCulling { get; set; } = true;
+
     /// <summary>Draw into this texture instead of the window (the minimap).</summary>
     [field: SerializeField] public RenderTexture? TargetTexture { get; set; }
 

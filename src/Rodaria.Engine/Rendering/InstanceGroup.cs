@@ -8,12 +8,14 @@ namespace Rodaria.Engine.Rendering;
 /// </summary>
 public sealed class InstanceGroup
 {
-    private Matrix4x4[] _matrices = new Matrix4x4[32];
+    private Matrix4x4[] _matrices;
 
-    internal InstanceGroup(Mesh mesh, Material? material)
+    /// <summary><paramref name="capacity"/>: the copies there are, so a group seen whole for the first time does not grow.</summary>
+    internal InstanceGroup(Mesh mesh, Material? material, int capacity = 32)
     {
         Mesh = mesh;
         Material = material;
+        _matrices = new Matrix4x4[Math.Max(capacity, 1)];
     }
 
     public Mesh Mesh { get; }

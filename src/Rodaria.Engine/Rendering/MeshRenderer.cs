@@ -32,6 +32,25 @@ public sealed class MeshRenderer : Component
 
     [field: SerializeField] public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// On a static object: the mesh fills the box from <see cref="OccluderMin"/> to <see cref="OccluderMax"/> (local
+    /// space) solidly, as a building's walls and roof do, so what stands wholly behind it need not be drawn. Give the
+    /// solid core only: an awning or an open arcade inside the box would hide what is under it.
+    /// </summary>
+    [field: SerializeField] public bool IsOccluder { get; set; }
+
+    [field: SerializeField] public Vector3 OccluderMin { get; set; }
+
+    [field: SerializeField] public Vector3 OccluderMax { get; set; }
+
+    /// <summary>Marks the object as hiding what is behind the local box from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public void SetOccluder(Vector3 min, Vector3 max)
+    {
+        IsOccluder = true;
+        OccluderMin = Vector3.Min(min, max);
+        OccluderMax = Vector3.Max(min, max);
+    }
+
     /// <summary>Kept for the game's quality settings; the host casts no shadows.</summary>
     [field: SerializeField] public bool CastShadows { get; set; }
 

@@ -32,6 +32,9 @@ public sealed class RenderList
 
     public float FogEnd { get; internal set; }
 
+    /// <summary>Batches and objects in the frustum left out because occluders hide them.</summary>
+    public int OccludedCount { get; internal set; }
+
     /// <summary>The frustum of this camera, as culled against.</summary>
     public ViewFrustum Frustum { get; internal set; }
 
@@ -53,6 +56,7 @@ public sealed class RenderList
 
     internal void Clear()
     {
+        OccludedCount = 0;
         Batches.Clear();
         foreach (InstanceGroup g in Groups) g.Clear();
         Groups.Clear();
@@ -65,7 +69,8 @@ public sealed class RenderList
     internal void AddInstance(MeshRenderer r)
     {
         var key = (r.Mesh!, r.SharedMaterial);
-        if (!_groupByKey.TryGetValue(key, out InstanceGroup? g)) _groupByKey[key] = g = new InstanceGroup(key.Item1, key.Item2);
+        if (!_groupByKey.TryGetValue(key, out InstanceGroup? g))
+            _groupByKey[key] = g = new InstanceGroup(key.Item1, key.Item2, SceneCuller.CopiesOf(key.Item1, key.Item2));
         if (g.Count == 0) Groups.Add(g);
         g.Add(r._world);
     }

@@ -39,6 +39,19 @@ public static class SceneCuller
 
     private static readonly float[] s_lightScore = new float[RenderQuality.MaxLocalLights];
 
+    /// <summary>At most this many occluders, the nearest, are drawn into a camera's occlusion picture.</summary>
+    public const int MaxOccluders = 64;
+
+    /// <summary>Occluders farther than this (metres, to their nearest side) are not drawn.</summary>
+    public const float OccluderRange = 180f;
+
+    // occluders smaller than this share of their distance hide too little to be worth drawing
+    private const float MinOccluderShare = 0.03f;
+
+    private static readonly OcclusionBuffer s_occlusion = new(OcclusionBuffer.DefaultWidth, 16f / 9f);
+    private static (float Distance, int Index)[] s_occluderPick = new (float, int)[256];
+    private static readonly Comparison<(float Distance, int Index)> OccluderNearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+
     static SceneCuller() => EngineHost.AfterReset += Reset;
 
     /// <summary>Cells holding at least one renderer that is drawn one by one or instanced (after <see cref="Prepare"/>).</summary>
@@ -102,12 +115,18 @@ public static class SceneCuller
         }
         Vector3 eye = camera.Transform.Position;
         int mask = camera.CullingMask;
+        bool occlude = !secondary && !camera.Orthographic && camera.UseOcclusionCulling && DrawOccluders(camera, aspect, frustum, eye, far);
 
         IReadOnlyList<StaticBatch> batches = StaticBatching.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             StaticBatch b = batches[i];
             if ((mask & (1 << b.Layer)) == 0 || !b.Scene.IsLoaded || !frustum.Intersects(b.Center, b.Radius)) continue;
+            if (occlude && s_occlusion.IsHidden(b.BoundsMin, b.BoundsMax))
+            {
+                into.OccludedCount++;
+                continue;
+            }
             // nearest first, so the depth test throws away hidden pixels before they are shaded
             into._batchOrder.Add((Vector3.Distance(eye, b.Center) - b.Radius, b));
         }
@@ -118,12 +137,22 @@ public static class SceneCuller
         {
             Run run = s_runs[c];
             if (!frustum.Intersects((run.Min + run.Max) * 0.5f, (run.Max - run.Min).Length() * 0.5f)) continue;
+            if (occlude && s_occlusion.IsHidden(run.Min, run.Max))
+            {
+                into.OccludedCount += run.Count;
+                continue;
+            }
             for (int i = run.Start; i < run.Start + run.Count; i++)
             {
                 MeshRenderer r = s_entries[i].Renderer;
                 if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
                 if (secondary && IsSmallIn(camera, eye, r._center, r._radius)) continue;
                 if (!frustum.Intersects(r._center, r._radius)) continue;
+                if (occlude && s_occlusion.IsHidden(r._center - new Vector3(r._radius), r._center + new Vector3(r._radius)))
+                {
+                    into.OccludedCount++;
+                    continue;
+                }
                 Material? m = r.SharedMaterial;
                 if (m is not null && (m.Transparent || m.Color.A < 0.999f))
                     into._transparentOrder.Add((Vector3.DistanceSquared(r._center, eye), r));
@@ -135,6 +164,46 @@ public static class SceneCuller
         foreach (var (_, r) in into._transparentOrder) into.Transparent.Add(r);
 
         if (!secondary) CollectLights(frustum, eye, RenderQuality.LocalLights(level), into.Lights);
+    }
+
+    // Draws the nearest occluders in view into the occlusion picture; false when there are none to draw.
+    private static bool DrawOccluders(Camera camera, float aspect, in ViewFrustum frustum, Vector3 eye, float far)
+    {
+        IReadOnlyList<Occluder> occluders = StaticBatching.Occluders;
+        if (occluders.Count == 0) return false;
+        float range = MathF.Min(far, OccluderRange);
+        if (s_occluderPick.Length < occluders.Count) Array.Resize(ref s_occluderPick, occluders.Count);
+        int picked = 0;
+        for (int i = 0; i < occluders.Count; i++)
+        {
+            Occluder o = occluders[i];
+            float distance = Vector3.Distance(eye, o.Center);
+            if (distance - o.Radius > range || o.Radius < MinOccluderShare * distance || !frustum.Intersects(o.Center, o.Radius)) continue;
+            s_occluderPick[picked++] = (distance - o.Radius, i);
+        }
+        if (picked == 0) return false;
+        Span<(float Distance, int Index)> pick = s_occluderPick.AsSpan(0, picked);
+        pick.Sort(OccluderNearestFirst);
+        Transform t = camera.Transform;
+        s_occlusion.Begin(eye, t.Forward, t.Up, camera.FieldOfView, aspect, camera.NearClip);
+        for (int i = 0; i < Math.Min(picked, MaxOccluders); i++)
+        {
+            Occluder o = occluders[pick[i].Index];
+            s_occlusion.DrawBox(o.Center, o.AxisX, o.AxisY, o.AxisZ, o.Half);
+        }
+        return s_occlusion.OccluderCount > 0;
+    }
+
+    // How many of this frame's binned renderers draw this mesh with this material.
+    internal static int CopiesOf(Mesh mesh, Material? material)
+    {
+        int n = 0;
+        for (int i = 0; i < s_entryCount; i++)
+        {
+            MeshRenderer r = s_entries[i].Renderer;
+            if (ReferenceEquals(r.Mesh, mesh) && ReferenceEquals(r.SharedMaterial, material)) n++;
+        }
+        return n;
     }
 
     // Whether a sphere would cover only a sliver of the camera's view height.

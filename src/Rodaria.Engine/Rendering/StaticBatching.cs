@@ -17,6 +17,7 @@ public static class StaticBatching
     public const int MaxBatchVertices = 65535;
 
     private static readonly List<StaticBatch> s_batches = new();
+    private static readonly List<Occluder> s_occluders = new();
     private static readonly Dictionary<(int X, int Z, int Layer, Material? Material), List<MeshRenderer>> s_groups = new();
 
     static StaticBatching() => EngineHost.AfterReset += Reset;
@@ -26,6 +27,9 @@ public static class StaticBatching
 
     /// <summary>The batches of every loaded scene.</summary>
     public static IReadOnlyList<StaticBatch> Batches => s_batches;
+
+    /// <summary>The solid boxes of the static occluders of every loaded scene (<see cref="MeshRenderer.IsOccluder"/>).</summary>
+    public static IReadOnlyList<Occluder> Occluders => s_occluders;
 
     public static (int X, int Z) CellOf(Vector3 point) =>
         ((int)MathF.Floor(point.X / CellSize), (int)MathF.Floor(point.Z / CellSize));
@@ -44,7 +48,9 @@ public static class StaticBatching
         for (int i = 0; i < all.Length; i++)
         {
             MeshRenderer? r = all[i];
-            if (r is null || !IsBatchable(r) || r.GameObject.Scene != scene) continue;
+            if (r is null || r.GameObject.Scene != scene) continue;
+            if (r.IsOccluder && r.GameObject.IsStatic && r.IsVisible) s_occluders.Add(Occluder.Of(r, scene));
+            if (!IsBatchable(r)) continue;
             r.RefreshPlacement();
             var (x, z) = CellOf(r._center);
             var key = (x, z, r.GameObject.Layer, r.SharedMaterial);
@@ -88,6 +94,7 @@ public static class StaticBatching
     /// </summary>
     public static void Validate()
     {
+        s_occluders.RemoveAll(static o => !o.Scene.IsLoaded);
         for (int b = s_batches.Count - 1; b >= 0; b--)
         {
             StaticBatch batch = s_batches[b];
@@ -126,6 +133,7 @@ public static class StaticBatching
     internal static void Reset()
     {
         s_batches.Clear();
+        s_occluders.Clear();
         s_groups.Clear();
         CellSize = DefaultCellSize;
     }

@@ -38,6 +38,13 @@ public sealed class CityBenchSceneTests : IDisposable
             Assert.InRange(list.DrawCount, 1, 150);
             InstanceGroup trees = Assert.Single(list.Groups, g => g.Mesh.Name == "tree card");
             Assert.True(trees.Count > 1);
+            if (at > 4) continue;
+            // down the street the blocks on either side hide most of the town
+            long seen = list.TriangleCount;
+            main.UseOcclusionCulling = false;
+            SceneCuller.Collect(main, 16f / 9f, list);
+            main.UseOcclusionCulling = true;
+            Assert.True(seen < list.TriangleCount * 0.8, $"{seen} triangles drawn of {list.TriangleCount} in view");
         }
         Assert.Equal(0, EngineHost.ExceptionCount);
         Assert.Equal(1 + 4 * CityBenchScene.Chips, CountWidgets(Assert.Single(Canvas.All).Root) - 1);

@@ -78,16 +78,22 @@ public static class CityBenchMeshes
                 Vector3 a = l + along * from, z = l + along * to;
                 b.Quad(a + up * y0, z + up * y0, z + up * y1, a + up * y1, n, c);
             }
-            float wall = 2 * half, y = ShopFloor;
+            float wall = 2 * half;
             Band(0, ShopFloor, 0, wall, foot);
+            float y = ShopFloor, last = ShopFloor;
             foreach (float sill in SillsOf(size, half))
             {
-                Band(y, sill, 0, wall, plaster);
-                Band(sill, sill + WindowHeight, 0, Margin, plaster);
-                Band(sill, sill + WindowHeight, wall - Margin, wall, plaster);
-                y = sill + WindowHeight;
+                // the wall between two rows spans only the panes' width; the margins beside them run whole
+                Band(y, sill, Margin, wall - Margin, plaster);
+                y = last = sill + WindowHeight;
             }
-            Band(y, size.Y, 0, wall, plaster);
+            if (last > ShopFloor)
+            {
+                Band(ShopFloor, last, 0, Margin, plaster);
+                Band(ShopFloor, last, wall - Margin, wall, plaster);
+                Band(last, size.Y, 0, wall, plaster);
+            }
+            else Band(ShopFloor, size.Y, 0, wall, plaster);
         }
         Vector3 top = Vector3.UnitY * size.Y, h = size * 0.5f;
         b.Quad(top + new Vector3(-h.X, 0, -h.Z), top + new Vector3(h.X, 0, -h.Z), top + new Vector3(h.X, 0, h.Z), top + new Vector3(-h.X, 0, h.Z),

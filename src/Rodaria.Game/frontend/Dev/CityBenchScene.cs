@@ -3,6 +3,7 @@ using Rodaria.Engine;
 using Rodaria.Engine.Platform;
 using Rodaria.Engine.Rendering;
 using Rodaria.Engine.UI;
+using Rodaria.Game.World;
 
 namespace Rodaria.Game.Frontend.Dev;
 
@@ -135,6 +136,8 @@ public static class CityBenchScene
                     float z = j * p + CityBenchLayout.RoadWidth * 0.5f + (k / 2 + 0.5f) * lot;
                     var size = new Vector3(lot - 2f - random.NextSingle() * 4f, 8f + random.NextSingle() * random.NextSingle() * 38f, lot - 2f - random.NextSingle() * 4f);
                     GameObject b = Static($"Building {made}", CityBenchMeshes.Building(size, Plaster[made % Plaster.Length]), wall, new Vector3(x, 0.15f, z), root);
+                    // walls and roof close the box: what stands wholly behind it is not drawn
+                    b.GetComponent<MeshRenderer>()!.SetOccluder(new Vector3(-size.X * 0.5f, 0, -size.Z * 0.5f), new Vector3(size.X * 0.5f, size.Y, size.Z * 0.5f));
                     Static("Windows", CityBenchMeshes.Windows(size), window, b.Transform.Position, b);
                 }
     }
@@ -168,45 +171,37 @@ public static class CityBenchScene
         }
     }
 
+    // the city's own street lamps: a square pole with its arm over the road and a glowing head
     private static void BuildLamps()
     {
-        Material pole = MaterialPalette.Get("lamp pole", Color.FromRgba(70, 74, 80));
-        Material glow = MaterialPalette.GetEmissive("lamp glow", Color.FromRgba(255, 236, 190), Color.FromRgba(255, 220, 150));
+        Mesh pole = PropMeshes.LampPole, head = PropMeshes.LampHead;
         float p = CityBenchLayout.Pitch, half = CityBenchLayout.RoadWidth * 0.5f;
         for (int i = 0; i < Lamps; i++)
         {
-            // along the avenues, alternating sides, one every half block
+            // along the avenues, alternating sides, one every half block, each arm reaching over its road
             int line = i % (CityBenchLayout.BlocksX + 1);
             int step = i / (CityBenchLayout.BlocksX + 1);
             float side = (i + step) % 2 == 0 ? -1 : 1;
             var root = new GameObject("Lamp");
             root.Transform.Position = new Vector3(line * p + side * (half + 0.5f), 0.15f, step * p * 0.5f + p * 0.25f + 10f);
-            var post = new GameObject("Post");
-            post.Transform.SetParent(root.Transform, false);
-            post.Transform.LocalPosition = new Vector3(0, 3f, 0);
-            post.Transform.LocalScale = new Vector3(0.18f, 3f, 0.18f);
-            var pr = post.AddComponent<MeshRenderer>();
-            pr.Mesh = Mesh.Cylinder;
-            pr.SharedMaterial = pole;
-            var head = new GameObject("Head");
-            head.Transform.SetParent(root.Transform, false);
-            head.Transform.LocalPosition = new Vector3(-side * 0.6f, 6.1f, 0);
-            head.Transform.LocalScale = new Vector3(1.4f, 0.25f, 0.5f);
-            var hr = head.AddComponent<MeshRenderer>();
-            hr.Mesh = Mesh.Cube;
-            hr.SharedMaterial = glow;
-            var light = head.AddComponent<Light>();
+            root.Transform.Rotation = Transform.Euler(0, side < 0 ? 90 : -90, 0);
+            Part(root, "Pole", pole, CityPalette.Solid, Vector3.Zero, Vector3.One);
+            Part(root, "Head", head, CityPalette.LampGlow, Vector3.Zero, Vector3.One);
+            var shine = new GameObject("Light");
+            shine.Transform.SetParent(root.Transform, false);
+            shine.Transform.LocalPosition = new Vector3(0, 6.5f, 2.2f);
+            var light = shine.AddComponent<Light>();
             light.Type = LightType.Point;
-            light.Color = Color.FromRgba(255, 214, 150);
+            light.Color = CityPalette.LampLight;
             light.Intensity = 1.6f;
-            light.Range = 14f;
+            light.Range = 16f;
         }
     }
 
+    // the city's traffic looks (one mesh each, wheels and all), going round their blocks
     private static void BuildCars(Random random)
     {
-        Material glass = MaterialPalette.Get("car glass", Color.FromRgba(40, 52, 66));
-        Material tyre = MaterialPalette.Get("tyre", Color.FromRgba(24, 24, 26));
+        List<GameObject> looks = TrafficCars.MakeTemplates();
         float p = CityBenchLayout.Pitch, lane = CityBenchLayout.RoadWidth * 0.25f;
         for (int i = 0; i < Cars; i++)
         {
@@ -217,15 +212,7 @@ public static class CityBenchScene
             driver.Max = new Vector2((bx + 1) * p - lane, (bz + 1) * p - lane);
             driver.Speed = 8f + random.NextSingle() * 6f;
             driver.Distance = random.NextSingle() * 4 * p;
-            Material paint = MaterialPalette.Get($"car paint {i % Paint.Length}", Paint[i % Paint.Length]);
-            Part(car, "Body", Mesh.Cube, paint, new Vector3(0, 0.75f, 0), new Vector3(1.8f, 0.7f, 4.2f));
-            Part(car, "Cabin", Mesh.Cube, glass, new Vector3(0, 1.35f, -0.2f), new Vector3(1.6f, 0.6f, 2.2f));
-            for (int w = 0; w < 4; w++)
-            {
-                GameObject wheel = Part(car, "Wheel", Mesh.Cylinder, tyre,
-                    new Vector3(w % 2 == 0 ? -0.85f : 0.85f, 0.35f, w < 2 ? 1.3f : -1.3f), new Vector3(0.7f, 0.12f, 0.7f));
-                wheel.Transform.LocalRotation = Transform.Euler(0, 0, 90);
-            }
+            GameObject.Instantiate(looks[i % looks.Count], car.Transform);
         }
     }
 
