@@ -28,7 +28,7 @@ internal static class BuildingMeshes
         Color wall = CityPalette.Plaster[plot.Colour % CityPalette.Plaster.Length];
         var min = new Vector2(-w / 2, -d / 2 + 1.5f);
         var max = new Vector2(w / 2, d / 2 + 1.5f);
-        body.Box(min, max, 0, h, wall);
+        body.SolidBox(min, max, 0, h, wall);
         body.Box(min - new Vector2(0.05f, 0.05f), max + new Vector2(0.05f, 0.05f), 0, 0.45f, wall * 0.7f);
         body.GableRoof(min, max, h, h + MathF.Min(d, w) * 0.32f, 0.6f, random.Next(3) == 0 ? CityPalette.RoofDark : CityPalette.Terracotta, wall);
         // a porch roof over the door and the door itself
@@ -51,7 +51,7 @@ internal static class BuildingMeshes
         Color wall = CityPalette.Plaster[plot.Colour % CityPalette.Plaster.Length];
         var min = new Vector2(-w / 2, -d / 2);
         var max = new Vector2(w / 2, d / 2);
-        body.Box(min, max, 0, h, wall, wall * 0.8f);
+        body.SolidBox(min, max, 0, h, wall, wall * 0.8f);
         float front = min.Y - 0.04f;
         // the open shop front on the ground floor, lit inside at night
         Color inside = plot.Style switch
@@ -108,7 +108,7 @@ internal static class BuildingMeshes
             : glassy ? Color.FromRgba(96, 150, 170) : CityPalette.Concrete[plot.Colour % CityPalette.Concrete.Length];
         var min = new Vector2(-w / 2, -d / 2);
         var max = new Vector2(w / 2, d / 2);
-        body.Box(min, max, 0, h, wall, wall * 0.75f);
+        body.SolidBox(min, max, 0, h, wall, wall * 0.75f);
         float spacing = glassy ? 2.2f : 3.0f;
         Facade(body, glow, new Vector3(min.X, 0, min.Y), new Vector3(max.X, 0, min.Y), plot.Floors, fh, 1.0f, glassy ? 1.8f : 1.5f, glassy ? 2.4f : 1.8f, spacing, random, firstFloor: 1, sills: false);
         Facade(body, glow, new Vector3(max.X, 0, min.Y), new Vector3(max.X, 0, max.Y), plot.Floors, fh, 1.0f, glassy ? 1.8f : 1.5f, glassy ? 2.4f : 1.8f, spacing, random, firstFloor: 1, sills: false);
@@ -147,7 +147,7 @@ internal static class BuildingMeshes
         Color wall = Color.FromRgba(244, 240, 226);
         var min = new Vector2(-w / 2, -plot.Depth / 2 + 2f);
         var max = new Vector2(w / 2, min.Y + d);
-        body.Box(min, max, 0, h, wall);
+        body.SolidBox(min, max, 0, h, wall);
         body.Box(min - new Vector2(0.05f, 0.05f), new Vector2(max.X + 0.05f, max.Y + 0.05f), 0, 0.8f, Color.FromRgba(200, 60, 50));
         body.GableRoof(min, max, h, h + 2.4f, 0.8f, CityPalette.Terracotta, wall);
         Facade(body, glow, new Vector3(min.X, 0, min.Y), new Vector3(max.X, 0, min.Y), 2, fh, 1.1f, 1.4f, 1.4f, 3.2f, random);

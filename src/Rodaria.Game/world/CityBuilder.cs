@@ -159,7 +159,12 @@ public static class CityBuilder
     // Body and lit windows as the building's two renderers, then the building's day-night switch over them.
     private static void Finish(GameObject go, CityMeshBuilder body, CityMeshBuilder glow, int district)
     {
-        if (!body.IsEmpty) Renderer(go, "Body", body.ToMesh(go.Name), CityPalette.Solid);
+        if (!body.IsEmpty)
+        {
+            MeshRenderer r = Renderer(go, "Body", body.ToMesh(go.Name), CityPalette.Solid);
+            // the closed core of a building hides what stands behind it
+            if (body.Solid is var (min, max)) r.SetOccluder(min, max);
+        }
         if (!glow.IsEmpty) Renderer(go, "Windows", glow.ToMesh(go.Name + " windows"), CityPalette.Windows(district));
         body.Clear();
         glow.Clear();

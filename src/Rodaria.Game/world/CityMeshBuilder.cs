@@ -21,6 +21,9 @@ public sealed class CityMeshBuilder
 
     public bool IsEmpty => _indices.Count == 0;
 
+    /// <summary>The box a <see cref="SolidBox"/> filled (local space), if one did since the last <see cref="Clear"/>.</summary>
+    public (Vector3 Min, Vector3 Max)? Solid { get; private set; }
+
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
         a = Vector3.Transform(a, Frame);
@@ -77,6 +80,14 @@ public sealed class CityMeshBuilder
         Quad(new Vector3(min.X, y, min.Y), new Vector3(min.X, y, max.Y), new Vector3(max.X, y, max.Y), new Vector3(max.X, y, min.Y), color);
 
     /// <summary>A box standing on y0 up to y1 over min..max: four walls and a top (no bottom).</summary>
+    /// <summary>A <see cref="Box"/> that is a building's closed core: remembered as <see cref="Solid"/> so it can hide what is behind it.</summary>
+    public void SolidBox(Vector2 min, Vector2 max, float y0, float y1, Color wall, Color? top = null)
+    {
+        Box(min, max, y0, y1, wall, top);
+        // only an unturned frame keeps the box upright in the mesh's space
+        if (Frame.IsIdentity) Solid = (new Vector3(min.X, y0, min.Y), new Vector3(max.X, y1, max.Y));
+    }
+
     public void Box(Vector2 min, Vector2 max, float y0, float y1, Color wall, Color? top = null)
     {
         var a = new Vector3(min.X, 0, min.Y);
@@ -162,6 +173,7 @@ public sealed class CityMeshBuilder
 
     public void Clear()
     {
+        Solid = null;
         _vertices.Clear();
         _normals.Clear();
         _colors.Clear();

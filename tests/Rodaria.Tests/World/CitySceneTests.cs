@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rodaria.Engine;
 using Rodaria.Engine.Physics;
 using Rodaria.Engine.Rendering;
@@ -45,6 +46,16 @@ public class CitySceneTests : WorldFixture
         TreeSingle trees = Assert.Single(All<TreeSingle>());
         Assert.True(trees.trees.Length >= 150);
         Assert.True(trees.trees.Select(t => t.GameObject.GetComponent<MeshRenderer>()!.Mesh).Distinct().Count() <= 4);
+
+        // every building's closed core hides what is behind it, and lies within what is drawn of it
+        List<MeshRenderer> cores = All<MeshRenderer>().Where(r => r.IsOccluder).ToList();
+        Assert.True(cores.Count >= 300, $"{cores.Count} occluders");
+        Assert.Equal(cores.Count, StaticBatching.Occluders.Count);
+        foreach (MeshRenderer r in cores)
+        {
+            var (lo, hi) = r.Mesh!.Bounds;
+            Assert.True(Vector3.Min(lo, r.OccluderMin) == lo && Vector3.Max(hi, r.OccluderMax) == hi, r.GameObject.Name);
+        }
 
         Assert.True(All<TVNLightable>().Count >= 100);
         Assert.Equal(3, city.fuelStations.Count);
