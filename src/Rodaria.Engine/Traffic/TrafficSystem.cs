@@ -23,6 +23,9 @@ public sealed class TrafficSystem : Component
     /// <summary>The player the cars stop for (the vehicle or the driver on foot); may be empty.</summary>
     public Transform? Player { get; set; }
 
+    /// <summary>What else the cars stop for: the player's vehicle left standing while the driver walks.</summary>
+    public Transform? Parked { get; set; }
+
     public float CarLength { get; set; } = 4.5f;
 
     /// <summary>Bumper-to-bumper space kept when stopped.</summary>
@@ -269,17 +272,19 @@ public sealed class TrafficSystem : Component
             }
             if (d > 0f && d < gap) gap = d;
         }
-        if (Player is not null)
-        {
-            Vector3 rel = Player.Position - a.Position;
-            rel.Y = 0f;
-            float along = Vector3.Dot(rel, a.Forward);
-            if (along > 0f && along < LookAhead)
-            {
-                Vector3 side = rel - a.Forward * along;
-                if (side.LengthSquared() < PathHalfWidth * PathHalfWidth && along < gap) gap = along;
-            }
-        }
-        return gap;
+        gap = GapTo(Player, a, gap);
+        return GapTo(Parked, a, gap);
+    }
+
+    // The distance to an obstacle in the car's path ahead, if nearer than the gap so far.
+    private float GapTo(Transform? obstacle, in TrafficCar a, float gap)
+    {
+        if (obstacle is null) return gap;
+        Vector3 rel = obstacle.Position - a.Position;
+        rel.Y = 0f;
+        float along = Vector3.Dot(rel, a.Forward);
+        if (along <= 0f || along >= LookAhead) return gap;
+        Vector3 side = rel - a.Forward * along;
+        return side.LengthSquared() < PathHalfWidth * PathHalfWidth && along < gap ? along : gap;
     }
 }

@@ -53,7 +53,13 @@ public class CityWorld : Component
 
     protected override void Update()
     {
-        if (followPool && traffic is not null && traffic.Player != Pool.PlayerTransform) SetPlayer(Pool.PlayerTransform);
+        if (followPool && traffic is not null)
+        {
+            if (traffic.Player != Pool.PlayerTransform) SetPlayer(Pool.PlayerTransform);
+            // while the driver walks the motorbike stands in the road: the cars stop for it too
+            Transform? vehicle = Pool.m_MotorDrive is { IsDestroyed: false } drive && drive.GameObject.ActiveInHierarchy ? drive.Transform : null;
+            traffic.Parked = vehicle is not null && vehicle != Pool.PlayerTransform ? vehicle : null;
+        }
     }
 
     /// <summary>Sets who the city reacts to: the player the traffic stops for and placements and props measure against.</summary>

@@ -65,6 +65,27 @@ public class TrafficTests : WorldFixture
     }
 
     [Fact]
+    public void A_car_stops_for_the_motorbike_left_in_the_road_while_the_driver_walks_on_the_pavement()
+    {
+        TrafficSystem t = Straight(out RoadNetwork net);
+        int lane = NorthLane(net);
+        var walker = new GameObject("Driver");
+        walker.Transform.Position = net.Lanes[lane].PointAt(100f) + new Vector3(-6f, 0, 0);
+        var bike = new GameObject("Motor");
+        bike.Transform.Position = net.Lanes[lane].PointAt(100f);
+        t.Player = walker.Transform;
+        t.Parked = bike.Transform;
+        t.AddCar(lane, 40f, speed: 11f);
+        EngineHost.RunFor(15f, 0.05f);
+        Assert.Equal(0f, t.Cars[0].Speed, 2);
+        Assert.InRange(Vector3.Distance(t.Cars[0].Position, bike.Transform.Position), t.StopDistance - 0.01f, t.StopDistance + 1.5f);
+
+        t.Parked = null; // ridden away
+        EngineHost.RunFor(3f, 0.05f);
+        Assert.True(t.Cars[0].Speed > 3f);
+    }
+
+    [Fact]
     public void Cars_cross_junctions_onto_lanes_that_start_where_theirs_ended()
     {
         // a grid of three by three nodes, 60 m apart
