@@ -63,6 +63,17 @@ public class SyncAndLinkTests
     }
 
     [Fact]
+    public async Task A_sync_the_backend_answers_marks_a_game_that_started_offline_as_online()
+    {
+        await using BackendHost backend = await BackendHost.StartAsync();
+        using var game = GameSide.For(backend);
+        User user = game.NewUser();
+        Pool.IsOnline = false; // the start-up check found no backend
+        Assert.True(Exchanges.Sync(user).Succeeded);
+        Assert.True(Pool.IsOnline);
+    }
+
+    [Fact]
     public async Task A_push_keeps_what_was_earned_while_the_request_was_out()
     {
         await using BackendHost backend = await BackendHost.StartAsync();

@@ -128,6 +128,8 @@ public class Server
                 if (response.Result == 1 && ApplySync(response, user))
                 {
                     CloudSettingHelper.SaveCloudSetting(response.CloudSetting!);
+                    // the backend answered in full: a game that started without it is online now (the menu's badge goes)
+                    Pool.IsOnline = true;
                     OnSyncSuccessEvent?.Invoke(response.Result, response.Pull);
                 }
                 else
