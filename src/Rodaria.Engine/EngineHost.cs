@@ -60,6 +60,7 @@ public static class EngineHost
             EnginePhysics.ProcessTriggers();
             Lifecycle.RunLateUpdate();
             Tweening.Tween.Run();
+            UI.Button.Animate(Time.UnscaledDeltaTime);
             RunUiHook();
             Toast.Tick(Time.UnscaledDeltaTime);
             Lifecycle.FlushDestroyQueue();
@@ -127,6 +128,7 @@ public static class EngineHost
         Platform.Application.Reset();
         Screen.Reset();
         Tweening.Tween.Reset();
+        UI.Button.ResetAll();
         Audio.Audio.Reset();
         Browser.Reset();
         Toast.Clear();
