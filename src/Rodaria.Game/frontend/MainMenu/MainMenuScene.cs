@@ -156,9 +156,9 @@ public static class MainMenuScene
         script.targets =
         [
             Viewpoint("General", new Vector3(0, 1.55f, -6.0f), new Vector3(0, 1.05f, 0.2f)),
-            Viewpoint("Motor", MotorAt + new Vector3(1.9f, 1.0f, -2.7f), MotorAt + new Vector3(-0.2f, 0.55f, 0)),
+            Viewpoint("Motor", MotorAt + new Vector3(2.2f, 1.6f, -5.2f), MotorAt + new Vector3(-0.15f, 0.45f, 0)),
             Viewpoint("HelmJacket", DriverAt + new Vector3(0.7f, 1.45f, -2.3f), DriverAt + new Vector3(0.05f, 1.35f, 0)),
-            Viewpoint("Phone", DriverAt + new Vector3(-0.3f, 1.15f, -2.5f), DriverAt + new Vector3(-0.28f, 0.92f, 0)),
+            Viewpoint("Phone", DriverAt + new Vector3(-0.55f, 1.25f, -3.1f), DriverAt + new Vector3(-0.2f, 1.15f, 0)),
         ];
         script.Switch(CameraScript.General);
     }
