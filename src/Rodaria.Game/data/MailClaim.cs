@@ -64,7 +64,8 @@ public static class MailClaim
     // The record holds the gifts: keep only the marking in the journal, mark the message, drop the journal.
     private static void Complete(string? messageId)
     {
-        if (!RecordGuard.TrySave(Config.File.MailClaim, MailClaimJournal.For(messageId, null)))
+        bool dropped = RecordGuard.TrySave(Config.File.MailClaim, MailClaimJournal.For(messageId, null));
+        if (!dropped)
         {
             // the journal would credit the gifts again over later changes: without it the message may stay
             // claimable, so it is marked first and the journal removed either way
@@ -75,6 +76,14 @@ public static class MailClaim
             if (m is not null && m.MessageID == messageId) m.Status = 2;
         if (!RecordGuard.TrySave(Config.File.Mail, mailbox.Mail))
         {
+            if (!dropped)
+            {
+                // a journal still holding the record would put it back over everything played since, at every
+                // read; losing that is worse than a message that may be claimed once more
+                Log.Error($"the mailbox could not be saved either; the claim of {messageId} is dropped and the message may stay claimable");
+                FileHelper.Delete(Config.File.MailClaim);
+                return;
+            }
             Log.Error($"the mailbox could not be saved; the claim of {messageId} is finished at the next start");
             return;
         }

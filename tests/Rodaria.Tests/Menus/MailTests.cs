@@ -2,6 +2,7 @@ using Controller;
 using MainMenu.UI;
 using Model.Account;
 using Model.Server;
+using Rodaria.Engine.Storage;
 using Rodaria.Tests.Frontend;
 using Tervano.I18n;
 
@@ -76,6 +77,30 @@ public class MailTests
         Assert.Null(MailClaim.Pending());
         Assert.Equal(MailClaim.Result.AlreadyClaimed, MailClaim.Claim(rig.Account, "a", out _));
         Assert.Equal(1500.33f, rig.Account.LoadUser()!.Money, 2);
+    }
+
+    [Fact]
+    public void A_claim_whose_journal_and_mailbox_both_fail_to_save_is_dropped_rather_than_put_back_over_later_play()
+    {
+        using var rig = new FrontRig();
+        rig.SeedPlayer(u => u.Money = 1000);
+        Seed(Gift("a"));
+        User credited = rig.Account.LoadUser()!;
+        Finance.Credit(credited, Stored("a")!.Items);
+        Assert.True(FileHelper.SaveData(Config.File.MailClaim, MailClaimJournal.For("a", credited)));
+        // the disk refuses the journal's rewrite and the mailbox (a folder where each save writes its temporary file)
+        string[] blocked = [SafeFile.TempOf(Path.Combine(rig.Dir.Path, Config.File.MailClaim)), SafeFile.TempOf(Path.Combine(rig.Dir.Path, Config.File.Mail))];
+        foreach (string b in blocked) Directory.CreateDirectory(b);
+
+        Assert.Equal(1500.33f, rig.Account.LoadUser()!.Money, 2);
+        // played on while the disk still refuses those two files: the player record itself saves
+        User later = rig.Account.LoadUser()!;
+        later.Money = 2000;
+        Assert.True(rig.Account.SaveUser(later));
+
+        Assert.Equal(2000f, rig.Account.LoadUser()!.Money);
+        foreach (string b in blocked) Directory.Delete(b);
+        Assert.Null(MailClaim.Pending());
     }
 
     [Fact]
