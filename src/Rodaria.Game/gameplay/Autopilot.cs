@@ -40,6 +40,8 @@ public class Autopilot : Component
     [NonSerialized] private bool _direct;
     [NonSerialized] private float _waited;
     [NonSerialized] private Pad? _pedal;
+    [NonSerialized] private int _escapes;
+    [NonSerialized] private Vector3 _escapeFrom;
 
     /// <summary>The demo's orders come from one seed, so a run can be told again frame for frame.</summary>
     public int Seed { get; set; } = 7;
@@ -62,7 +64,12 @@ public class Autopilot : Component
             return;
         }
         Canvas_Phone? phone = Pool.m_CanvasPhone;
-        if (phone is not null && AnswerPhone(phone, manager)) return;
+        if (phone is not null && AnswerPhone(phone, manager))
+        {
+            // eyes on the phone: straighten up and slow down rather than ride on with the last steer held
+            if (Pool.m_ControlDriving is { } pads && manager.Driver == GameManager.DriverState.RIDING) Halt(pads);
+            return;
+        }
         if (FuelWindow(manager)) return;
         if (manager.Driver == GameManager.DriverState.WALKING)
         {
@@ -281,7 +288,9 @@ public class Autopilot : Component
         if (_reversing > 0f)
         {
             _reversing -= dt;
-            SetSteer(pads, err > 0 ? -1 : 1);
+            // stuck here before: back away with the nose swinging towards the middle of the road (reversing turns
+            // the nose against the steer), off whatever kerb holds the bike
+            SetSteer(pads, _escapes > 1 ? -TurnSide(vehicle.Transform, err) : err > 0 ? -1 : 1);
             // backing up slowly: the brake pad reverses once stopped
             SetPedal(pads, speed < 2.5f || _pedal == Pad.Brake && Pool.m_MotorDrive?.Controller is { Speed: > 0f } ? Pad.Brake : null);
             return;
@@ -305,7 +314,9 @@ public class Autopilot : Component
         if (_stuck > 2f)
         {
             _stuck = 0f;
-            _reversing = 2.5f;
+            _escapes = Flat(at - _escapeFrom).Length() < 8f ? _escapes + 1 : 1;
+            if (_escapes == 1) _escapeFrom = at;
+            _reversing = _escapes > 1 ? 3.5f : 2.5f;
         }
     }
 
