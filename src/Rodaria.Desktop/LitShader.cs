@@ -155,6 +155,8 @@ public sealed class LitShader : IDisposable
             // no divisions per pixel: the scales come in worked out
             float dist = length(viewPos - fragPosition);
             float fog = clamp((dist - fogStart) * fogScale, 0.0, 1.0);
+            // most pixels are nearer than the fog: skip its colour altogether
+            if (fog <= 0.0) { finalColor = vec4(color, base.a); return; }
             vec3 tint = fogColor;
             if (skyFog != 0)
             {
