@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Rodaria.Engine;
+using ShelfPacker = Rodaria.Engine.Rendering.ShelfPacker;
 using RlColor = Raylib_cs.Color;
 
 namespace Rodaria.Desktop;
@@ -16,6 +17,9 @@ public sealed unsafe class FontSet : IDisposable
 
     // the atlases' combined limit on each side; every GPU the game runs on takes textures this large
     private const int SharedAtlasLimit = 8192;
+
+    // pixels between two atlases on the shared one, so the bilinear filter never reaches a neighbour
+    private const int SharedAtlasGap = 4;
 
     private readonly Font[] _regular;
     private readonly Font[] _bold;
@@ -166,9 +170,9 @@ public sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>
-    /// Copies the atlases, smallest first, into one texture with a white corner that shapes are drawn from, so a
-    /// screen of panels and labels goes to the GPU as one batch instead of one per change of texture (each costs a
-    /// draw call, and a software renderer pays dearly for each). Atlases that no longer fit keep their own texture.
+    /// Copies the atlases into one texture with a white disc that shapes are drawn from, so a screen of panels and
+    /// labels goes to the GPU as one batch instead of one per change of texture (each costs a draw call, and a
+    /// software renderer pays dearly for each). Atlases that do not fit keep their own texture.
     /// </summary>
     private Texture2D? ShareOneAtlas()
     {
@@ -176,22 +180,16 @@ public sealed unsafe class FontSet : IDisposable
         for (int i = 0; i < _regular.Length; i++) fonts.Add((_regular, i));
         if (!ReferenceEquals(_bold, _regular))
             for (int i = 0; i < _bold.Length; i++) fonts.Add((_bold, i));
-        fonts.Sort((a, b) => a.Set[a.Index].BaseSize.CompareTo(b.Set[b.Index].BaseSize));
+        fonts.RemoveAll(f => f.Set[f.Index].Texture.Format != PixelFormat.UncompressedGrayAlpha);
 
-        // a white disc first, then the atlases stacked below it, a few pixels apart so the bilinear filter never
-        // reaches a neighbour
-        const int Gap = 4, Disc = 2 * DiscRadius;
-        int width = Disc, height = Disc + Gap;
-        var placed = new List<((Font[] Set, int Index) Font, int Y)>();
-        foreach (var f in fonts)
-        {
-            Texture2D t = f.Set[f.Index].Texture;
-            if (t.Format != PixelFormat.UncompressedGrayAlpha || Math.Max(width, t.Width) > SharedAtlasLimit || height + t.Height > SharedAtlasLimit) continue;
-            placed.Add((f, height));
-            width = Math.Max(width, t.Width);
-            height += t.Height + Gap;
-        }
-        if (placed.Count < 2) return null;
+        const int Disc = 2 * DiscRadius;
+        var sizes = new List<(int Width, int Height)> { (Disc, Disc) };
+        foreach (var (set, index) in fonts) sizes.Add((set[index].Texture.Width, set[index].Texture.Height));
+        var (spots, width, height) = ShelfPacker.Pack(sizes, SharedAtlasLimit, SharedAtlasGap);
+        var placed = new List<((Font[] Set, int Index) Font, int X, int Y)>();
+        for (int i = 0; i < fonts.Count; i++)
+            if (spots[i + 1] is { } at) placed.Add((fonts[i], at.X, at.Y));
+        if (spots[0] is not { } discAt || placed.Count < 2) return null;
 
         Image atlas = Raylib.GenImageColor(width, height, new RlColor(255, 255, 255, 0));
         Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
@@ -201,30 +199,34 @@ public sealed unsafe class FontSet : IDisposable
             for (int x = 0; x < Disc; x++)
             {
                 float d = MathF.Sqrt((x + 0.5f - DiscRadius) * (x + 0.5f - DiscRadius) + (y + 0.5f - DiscRadius) * (y + 0.5f - DiscRadius));
-                dst[(y * width + x) * 2 + 1] = (byte)(Math.Clamp(DiscRadius - d + 0.5f, 0f, 1f) * 255f + 0.5f);
+                dst[((discAt.Y + y) * width + discAt.X + x) * 2 + 1] = (byte)(Math.Clamp(DiscRadius - d + 0.5f, 0f, 1f) * 255f + 0.5f);
             }
-        _disc = new Rectangle(0, 0, Disc, Disc);
-        foreach (var ((set, index), top) in placed)
+        _disc = new Rectangle(discAt.X, discAt.Y, Disc, Disc);
+        foreach (var ((set, index), left, top) in placed)
         {
             Font f = set[index];
             Image img = Raylib.LoadImageFromTexture(f.Texture);
             if (img.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
             byte* src = (byte*)img.Data;
             for (int y = 0; y < img.Height; y++)
-                Buffer.MemoryCopy(src + y * img.Width * 2, dst + ((top + y) * width) * 2, img.Width * 2, img.Width * 2);
+                Buffer.MemoryCopy(src + y * img.Width * 2, dst + ((top + y) * width + left) * 2, img.Width * 2, img.Width * 2);
             Raylib.UnloadImage(img);
-            for (int g = 0; g < f.GlyphCount; g++) f.Recs[g].Y += top;
+            for (int g = 0; g < f.GlyphCount; g++)
+            {
+                f.Recs[g].X += left;
+                f.Recs[g].Y += top;
+            }
         }
         Texture2D shared = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(shared, TextureFilter.Bilinear);
-        foreach (var ((set, index), _) in placed)
+        foreach (var ((set, index), _, _) in placed)
         {
             Raylib.UnloadTexture(set[index].Texture);
             set[index].Texture = shared;
         }
         // the middle of the disc, clear of the filter's reach into its edge
-        Raylib.SetShapesTexture(shared, new Rectangle(DiscRadius - 2, DiscRadius - 2, 4, 4));
+        Raylib.SetShapesTexture(shared, new Rectangle(discAt.X + DiscRadius - 2, discAt.Y + DiscRadius - 2, 4, 4));
         return shared;
     }
 
