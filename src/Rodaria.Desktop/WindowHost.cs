@@ -88,6 +88,9 @@ public static class WindowHost
                 {
                     world.DrawOffscreen();
                     world.Draw(w, h);
+                    // the 3D picture goes to the driver now, so it is drawn while the UI is built
+                    Rlgl.DrawRenderBatchActive();
+                    GlFlush.Now();
                     ui.Draw(w, h);
                     stats.RecordDraws(world.DrawCalls, world.Triangles);
                 }
