@@ -178,7 +178,8 @@ public static class SceneCuller
         {
             Occluder o = occluders[i];
             float distance = Vector3.Distance(eye, o.Center);
-            if (distance - o.Radius > range || o.Radius < MinOccluderShare * distance || !frustum.Intersects(o.Center, o.Radius)) continue;
+            if (distance - o.Radius > range || o.Radius < MinOccluderShare * distance || !frustum.Intersects(o.Center, o.Radius)
+                || !o.Scene.IsLoaded) continue;
             s_occluderPick[picked++] = (distance - o.Radius, i);
         }
         if (picked == 0) return false;

@@ -94,12 +94,13 @@ public static class StaticBatching
     /// </summary>
     public static void Validate()
     {
-        s_occluders.RemoveAll(static o => !o.Scene.IsLoaded);
+        bool sceneGone = false;
         for (int b = s_batches.Count - 1; b >= 0; b--)
         {
             StaticBatch batch = s_batches[b];
             if (!batch.Scene.IsLoaded)
             {
+                sceneGone = true;
                 // a source moved to a scene that stays (DontDestroyOnLoad) is drawn on its own from now on
                 foreach (MeshRenderer r in batch.Sources)
                     if (!r.IsDestroyed) r._batch = null;
@@ -117,6 +118,8 @@ public static class StaticBatching
                 Log.Error($"render: static object '{r._gameObject?.Name ?? "?"}' {change} after its scene was built; it stays drawn as merged (clear IsStatic on objects that change)");
             }
         }
+        // occluders go with their scene (the culler also skips any whose scene has no batch to notice it by)
+        if (sceneGone) s_occluders.RemoveAll(static o => !o.Scene.IsLoaded);
     }
 
     private static string? ChangeOf(MeshRenderer r, StaticBatch batch)

@@ -190,28 +190,37 @@ public static class CityBuilder
 
     private static void BuildLamps(CityLayout city, GameObject parent)
     {
-        Mesh pole = PropMeshes.LampPole, head = PropMeshes.LampHead;
         foreach (StreetProp lamp in city.Lamps)
         {
-            var go = new GameObject("Street lamp");
-            go.Transform.SetParent(parent.Transform, false);
-            go.Transform.LocalPosition = lamp.Position;
-            go.Transform.LocalRotation = Transform.Euler(0, lamp.Yaw, 0);
-            Renderer(go, "Pole", pole, CityPalette.Solid);
-            MeshRenderer glass = Renderer(go, "Lamp", head, CityPalette.LampGlow);
-            // the pool of light on the road, only at night
-            var shine = new GameObject("Light");
-            shine.Transform.SetParent(go.Transform, false);
-            shine.Transform.LocalPosition = new Vector3(0, 6.5f, 2.2f);
-            Light light = shine.AddComponent<Light>();
-            light.Type = LightType.Point;
-            light.Color = CityPalette.LampLight;
-            light.Intensity = 1.6f;
-            light.Range = 16f;
+            GameObject go = StreetLamp(parent.Transform, lamp.Position, lamp.Yaw, out MeshRenderer glass, out GameObject shine);
             TVNLightable lit = go.AddComponent<TVNLightable>();
             lit.renderer = glass;
             lit.lightShape = shine;
         }
+    }
+
+    /// <summary>
+    /// A street lamp: its pole with the arm over the road (+Z), the glowing head and the pool of light it throws,
+    /// lit; the city switches it with the time of day. Not <paramref name="isStatic"/>, the copies draw instanced
+    /// instead of merging into the city's cells.
+    /// </summary>
+    internal static GameObject StreetLamp(Transform? parent, Vector3 position, float yaw, out MeshRenderer glass, out GameObject shine, bool isStatic = true)
+    {
+        var go = new GameObject("Street lamp");
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = Transform.Euler(0, yaw, 0);
+        Renderer(go, "Pole", PropMeshes.LampPole, CityPalette.Solid, isStatic);
+        glass = Renderer(go, "Lamp", PropMeshes.LampHead, CityPalette.LampGlow, isStatic);
+        shine = new GameObject("Light");
+        shine.Transform.SetParent(go.Transform, false);
+        shine.Transform.LocalPosition = new Vector3(0, 6.5f, 2.2f);
+        Light light = shine.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = CityPalette.LampLight;
+        light.Intensity = 1.6f;
+        light.Range = 16f;
+        return go;
     }
 
     private static void BuildTrees(CityLayout city, GameObject parent)

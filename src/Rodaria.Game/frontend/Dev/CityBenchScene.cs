@@ -171,10 +171,9 @@ public static class CityBenchScene
         }
     }
 
-    // the city's own street lamps: a square pole with its arm over the road and a glowing head
+    // the city's own street lamps, lit, drawn as instanced copies
     private static void BuildLamps()
     {
-        Mesh pole = PropMeshes.LampPole, head = PropMeshes.LampHead;
         float p = CityBenchLayout.Pitch, half = CityBenchLayout.RoadWidth * 0.5f;
         for (int i = 0; i < Lamps; i++)
         {
@@ -182,19 +181,8 @@ public static class CityBenchScene
             int line = i % (CityBenchLayout.BlocksX + 1);
             int step = i / (CityBenchLayout.BlocksX + 1);
             float side = (i + step) % 2 == 0 ? -1 : 1;
-            var root = new GameObject("Lamp");
-            root.Transform.Position = new Vector3(line * p + side * (half + 0.5f), 0.15f, step * p * 0.5f + p * 0.25f + 10f);
-            root.Transform.Rotation = Transform.Euler(0, side < 0 ? 90 : -90, 0);
-            Part(root, "Pole", pole, CityPalette.Solid, Vector3.Zero, Vector3.One);
-            Part(root, "Head", head, CityPalette.LampGlow, Vector3.Zero, Vector3.One);
-            var shine = new GameObject("Light");
-            shine.Transform.SetParent(root.Transform, false);
-            shine.Transform.LocalPosition = new Vector3(0, 6.5f, 2.2f);
-            var light = shine.AddComponent<Light>();
-            light.Type = LightType.Point;
-            light.Color = CityPalette.LampLight;
-            light.Intensity = 1.6f;
-            light.Range = 16f;
+            var at = new Vector3(line * p + side * (half + 0.5f), 0.15f, step * p * 0.5f + p * 0.25f + 10f);
+            CityBuilder.StreetLamp(null, at, side < 0 ? 90 : -90, out _, out _, isStatic: false);
         }
     }
 
@@ -214,18 +202,6 @@ public static class CityBenchScene
             driver.Distance = random.NextSingle() * 4 * p;
             GameObject.Instantiate(looks[i % looks.Count], car.Transform);
         }
-    }
-
-    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        return go;
     }
 
     // 50 order chips along the top and bottom edges, four widgets each, and the minimap
